@@ -1,0 +1,174 @@
+using Skyclimb.Runtime.Audio;
+using Skyclimb.Runtime.Core;
+using Skyclimb.Runtime.Input;
+using Skyclimb.Runtime.Logging;
+using Skyclimb.Runtime.Physics;
+using Skyclimb.Runtime.Platform;
+using Skyclimb.Runtime.Randomness;
+using Skyclimb.Runtime.Routines;
+using Skyclimb.Runtime.Scenes;
+using Skyclimb.Runtime.Timing;
+using Skyclimb.Runtime.Tweening;
+using Skyclimb.Runtime.UI;
+
+namespace Skyclimb.Runtime;
+
+/// <summary>
+/// One instance of the game runtime: scenes, objects, time, routines, tweens, physics, input, UI,
+/// audio and logs. Static facades (<see cref="Clock"/>, <see cref="Log"/>, <see cref="Rng"/>, ...)
+/// reach the runtime made current on the calling thread, so tests can run their own.
+///
+/// One call of <see cref="RunFrame"/> runs, in order:
+/// 1. time (real delta clamped to 1/3 s; scaled = real x time scale);
+/// 2. pending before-first-frame hooks;
+/// 3. fixed 0.02 s physics steps of scaled time as the accumulator allows: step hooks, then the physics world
+///    (character motors, trigger enter/exit);
+/// 4. input snapshot, then UI pointer events;
+/// 5. frame hooks, in start order;
+/// 6. routines, then tweens, then delayed calls;
+/// 7. after-frame hooks;
+/// 8. end-of-frame destroys, then scene switches.
+/// Rendering (9) is the host's, after this returns.
+/// </summary>
+public sealed class GameRuntime : IDisposable
+{
+    [ThreadStatic]
+    private static GameRuntime? _current;
+
+    public GameRuntime(RuntimeOptions? options = null)
+    {
+        Options = options ?? new RuntimeOptions();
+        Clock = new FrameClock();
+        Logger = new Logger(() => Clock.Frame) { WriteToConsole = Options.LogToConsole };
+        Random = new RandomSource(Options.Seed);
+        Objects = new ObjectRegistry();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(Clock);
+        DelayedCalls = new DelayedCalls(Clock);
+        Scenes = new SceneManager(this);
+        Templates = new TemplateLibrary();
+        Tweens = new TweenEngine();
+        Physics = new PhysicsWorld(this);
+        Input = new InputSystem();
+        UI = new UiSystem();
+        Audio = new AudioSystem();
+        Platform = new PlatformSettings();
+        DataFolder = Options.DataFolder ?? Storage.DataFolder.Resolve(null);
+        MakeCurrent();
+    }
+
+    /// <summary>The runtime of the calling thread.</summary>
+    public static GameRuntime Current => _current ?? throw new InvalidOperationException("No game runtime is current on this thread.");
+
+    public static GameRuntime? CurrentOrNull => _current;
+
+    public RuntimeOptions Options { get; }
+
+    public FrameClock Clock { get; }
+
+    public Logger Logger { get; }
+
+    public RandomSource Random { get; }
+
+    public SceneManager Scenes { get; }
+
+    public TemplateLibrary Templates { get; }
+
+    public TweenEngine Tweens { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public InputSystem Input { get; }
+
+    public UiSystem UI { get; }
+
+    public AudioSystem Audio { get; }
+
+    public PlatformSettings Platform { get; }
+
+    /// <summary>The user data folder: saves, preferences and logs live here.</summary>
+    public string DataFolder { get; }
+
+    internal ObjectRegistry Objects { get; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    internal DelayedCalls DelayedCalls { get; }
+
+    public bool IsDisposed { get; private set; }
+
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>Runs one frame (steps 1 to 8 above) with the given real time since the last frame.</summary>
+    public void RunFrame(float realDelta)
+    {
+        MakeCurrent();
+        Clock.Advance(realDelta);
+        Lifecycle.RunFirstFrameHooks();
+
+        var step = Clock.FixedStep;
+        Clock.InPhysicsStep = true;
+        while (Clock.Accumulator >= step - 1e-6f)
+        {
+            Clock.Accumulator -= step;
+            Core.Lifecycle.RunPhysicsStep(Lifecycle.PhysicsHooks);
+            Physics.Step(step);
+        }
+        Clock.InPhysicsStep = false;
+
+        Input.Poll();
+        UI.DispatchPointerEvents();
+
+        Core.Lifecycle.RunFrame(Lifecycle.FrameHooks);
+
+        Routines.Resume();
+        Tweens.Advance(Clock.Delta, Clock.RealDelta);
+        DelayedCalls.Run();
+        Audio.Update(Clock.RealDelta);
+
+        Core.Lifecycle.RunAfterFrame(Lifecycle.AfterFrameHooks);
+
+        Lifecycle.FlushDestroys();
+        Scenes.ApplyPending();
+        Lifecycle.CompactHookLists();
+        Objects.Compact();
+    }
+
+    /// <summary>Tells every component that overrides the pause hook that the application paused or resumed.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (Platform.IsPaused == paused)
+            return;
+        Platform.IsPaused = paused;
+        var list = Lifecycle.PauseHooks;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c != null && c.IsLiveEnabled)
+                c.OnApplicationPaused(paused);
+        }
+    }
+
+    public T? FindFirst<T>() where T : class => Objects.FindFirst<T>();
+
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        Objects.FindAll(list, includeInactive);
+        return list;
+    }
+
+    public SceneObject? FindObject(string name) => Objects.FindByName(name);
+
+    public void Dispose()
+    {
+        if (IsDisposed)
+            return;
+        IsDisposed = true;
+        Logger.Dispose();
+        if (_current == this)
+            _current = null;
+    }
+}

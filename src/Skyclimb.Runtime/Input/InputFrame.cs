@@ -1,0 +1,97 @@
+using System.Numerics;
+
+namespace Skyclimb.Runtime.Input;
+
+/// <summary>
+/// The input snapshot of one frame. Sources report what is held and where pointers are;
+/// the frame works out went-down and went-up from the previous snapshot.
+/// </summary>
+public sealed class InputFrame
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    private readonly bool[] _held = new bool[KeyCount];
+    private readonly bool[] _wasHeld = new bool[KeyCount];
+    private readonly bool[] _reportedHeld = new bool[KeyCount];
+    private readonly bool[] _pressedThisFrame = new bool[KeyCount];
+    private readonly List<Pointer> _pointers = new(4);
+    private readonly List<Pointer> _reported = new(4);
+    private readonly List<Pointer> _previous = new(4);
+
+    public float Wheel { get; private set; }
+
+    public IReadOnlyList<Pointer> Pointers => _pointers;
+
+    public bool IsHeld(Key key) => _held[(int)key];
+
+    public bool WentDown(Key key) => (_held[(int)key] && !_wasHeld[(int)key]) || _pressedThisFrame[(int)key];
+
+    public bool WentUp(Key key) => !_held[(int)key] && _wasHeld[(int)key];
+
+    // Source-side API, used during Poll.
+    public void ReportKey(Key key, bool held)
+    {
+        if (held)
+            _reportedHeld[(int)key] = true;
+    }
+
+    /// <summary>A tap shorter than a frame: counts as went-down this frame even if released again.</summary>
+    public void ReportKeyPress(Key key) => _pressedThisFrame[(int)key] = true;
+
+    public void ReportPointer(int id, Vector2 position) =>
+        _reported.Add(new Pointer { Id = id, Position = position, Phase = PointerPhase.Stationary });
+
+    public void ReportWheel(float delta) => Wheel += delta;
+
+    internal void BeginPoll()
+    {
+        Array.Clear(_pressedThisFrame);
+        Array.Clear(_reportedHeld);
+        _reported.Clear();
+        Wheel = 0f;
+    }
+
+    internal void EndPoll()
+    {
+        Array.Copy(_held, _wasHeld, KeyCount);
+        Array.Copy(_reportedHeld, _held, KeyCount);
+        _previous.Clear();
+        _previous.AddRange(_pointers);
+        _pointers.Clear();
+        for (var i = 0; i < _reported.Count; i++)
+        {
+            var p = _reported[i];
+            var before = IndexOf(_previous, p.Id);
+            if (before < 0)
+            {
+                p.Phase = PointerPhase.Began;
+                p.Delta = Vector2.Zero;
+            }
+            else
+            {
+                p.Delta = p.Position - _previous[before].Position;
+                p.Phase = p.Delta.LengthSquared() > 0f ? PointerPhase.Moved : PointerPhase.Stationary;
+            }
+            _pointers.Add(p);
+        }
+        for (var i = 0; i < _previous.Count; i++)
+        {
+            var p = _previous[i];
+            if (p.Phase == PointerPhase.Ended || IndexOf(_reported, p.Id) >= 0)
+                continue;
+            p.Phase = PointerPhase.Ended;
+            p.Delta = Vector2.Zero;
+            _pointers.Add(p);
+        }
+    }
+
+    private static int IndexOf(List<Pointer> list, int id)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].Id == id)
+                return i;
+        }
+        return -1;
+    }
+}

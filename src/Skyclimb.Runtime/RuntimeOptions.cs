@@ -1,0 +1,11 @@
+namespace Skyclimb.Runtime;
+
+public sealed class RuntimeOptions
+{
+    public int Seed { get; init; } = Environment.TickCount;
+
+    /// <summary>Where saves and logs go; null resolves the usual user data folder.</summary>
+    public string? DataFolder { get; init; }
+
+    public bool LogToConsole { get; init; }
+}
