@@ -147,7 +147,7 @@ public sealed class GameRuntime : IDisposable
         {
             var c = list[i];
             if (c != null && c.IsLiveEnabled)
-                c.OnApplicationPaused(paused);
+                c.InvokeApplicationPaused(paused);
         }
     }
 

@@ -64,17 +64,29 @@ public abstract class Component
     public Routines.DelayedCall CallLater(float seconds, Action action, bool realTime = false) =>
         SceneObject.Runtime.DelayedCalls.Schedule(seconds, action, realTime, this);
 
-    protected internal virtual void OnCreated() { }
-    protected internal virtual void OnEnabled() { }
-    protected internal virtual void OnFirstFrame() { }
-    protected internal virtual void OnFrame() { }
-    protected internal virtual void OnAfterFrame() { }
-    protected internal virtual void OnPhysicsStep() { }
-    protected internal virtual void OnDisabled() { }
-    protected internal virtual void OnDestroyed() { }
-    protected internal virtual void OnTriggerEntered(Physics.Collider other) { }
-    protected internal virtual void OnTriggerExited(Physics.Collider other) { }
-    protected internal virtual void OnApplicationPaused(bool paused) { }
+    protected virtual void OnCreated() { }
+    protected virtual void OnEnabled() { }
+    protected virtual void OnFirstFrame() { }
+    protected virtual void OnFrame() { }
+    protected virtual void OnAfterFrame() { }
+    protected virtual void OnPhysicsStep() { }
+    protected virtual void OnDisabled() { }
+    protected virtual void OnDestroyed() { }
+    protected virtual void OnTriggerEntered(Physics.Collider other) { }
+    protected virtual void OnTriggerExited(Physics.Collider other) { }
+    protected virtual void OnApplicationPaused(bool paused) { }
+
+    internal void InvokeCreated() => OnCreated();
+    internal void InvokeEnabled() => OnEnabled();
+    internal void InvokeFirstFrame() => OnFirstFrame();
+    internal void InvokeFrame() => OnFrame();
+    internal void InvokeAfterFrame() => OnAfterFrame();
+    internal void InvokePhysicsStep() => OnPhysicsStep();
+    internal void InvokeDisabled() => OnDisabled();
+    internal void InvokeDestroyed() => OnDestroyed();
+    internal void InvokeTriggerEntered(Physics.Collider other) => OnTriggerEntered(other);
+    internal void InvokeTriggerExited(Physics.Collider other) => OnTriggerExited(other);
+    internal void InvokeApplicationPaused(bool paused) => OnApplicationPaused(paused);
 }
 
 internal enum ComponentState

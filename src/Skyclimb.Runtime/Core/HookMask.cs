@@ -24,12 +24,12 @@ internal static class HookDetector
     private static HookMask Detect(Type type)
     {
         var mask = HookMask.None;
-        if (Overrides(type, nameof(Component.OnFrame))) mask |= HookMask.Frame;
-        if (Overrides(type, nameof(Component.OnAfterFrame))) mask |= HookMask.AfterFrame;
-        if (Overrides(type, nameof(Component.OnPhysicsStep))) mask |= HookMask.PhysicsStep;
-        if (Overrides(type, nameof(Component.OnTriggerEntered)) || Overrides(type, nameof(Component.OnTriggerExited)))
+        if (Overrides(type, "OnFrame")) mask |= HookMask.Frame;
+        if (Overrides(type, "OnAfterFrame")) mask |= HookMask.AfterFrame;
+        if (Overrides(type, "OnPhysicsStep")) mask |= HookMask.PhysicsStep;
+        if (Overrides(type, "OnTriggerEntered") || Overrides(type, "OnTriggerExited"))
             mask |= HookMask.Trigger;
-        if (Overrides(type, nameof(Component.OnApplicationPaused))) mask |= HookMask.ApplicationPaused;
+        if (Overrides(type, "OnApplicationPaused")) mask |= HookMask.ApplicationPaused;
         return mask;
     }
 

@@ -77,7 +77,7 @@ internal sealed class Lifecycle
     private void Create(Component component)
     {
         component.State = ComponentState.Created;
-        component.OnCreated();
+        component.InvokeCreated();
         if (component.IsDestroyed || component.SceneObject.IsDestroyed)
             return;
         _pendingFirstFrame.Enqueue(component);
@@ -92,12 +92,12 @@ internal sealed class Lifecycle
         component.IsLiveEnabled = live;
         if (live)
         {
-            component.OnEnabled();
+            component.InvokeEnabled();
         }
         else
         {
             _runtime.Routines.StopAll(component);
-            component.OnDisabled();
+            component.InvokeDisabled();
         }
     }
 
@@ -123,7 +123,7 @@ internal sealed class Lifecycle
             _pendingFirstFrame.Dequeue();
             component.State = ComponentState.Started;
             AddToHookLists(component);
-            component.OnFirstFrame();
+            component.InvokeFirstFrame();
         }
     }
 
@@ -163,7 +163,7 @@ internal sealed class Lifecycle
         {
             var c = list[i];
             if (c != null && c.IsLiveEnabled)
-                c.OnFrame();
+                c.InvokeFrame();
         }
     }
 
@@ -173,7 +173,7 @@ internal sealed class Lifecycle
         {
             var c = list[i];
             if (c != null && c.IsLiveEnabled)
-                c.OnAfterFrame();
+                c.InvokeAfterFrame();
         }
     }
 
@@ -183,7 +183,7 @@ internal sealed class Lifecycle
         {
             var c = list[i];
             if (c != null && c.IsLiveEnabled)
-                c.OnPhysicsStep();
+                c.InvokePhysicsStep();
         }
     }
 
@@ -197,9 +197,9 @@ internal sealed class Lifecycle
 
     public void QueueDestroy(SceneObject obj)
     {
-        if (obj.IsDestroyed || obj.PendingDestroy)
+        if (obj.IsDestroyed || obj.IsDestroyPending)
             return;
-        obj.PendingDestroy = true;
+        obj.IsDestroyPending = true;
         _pendingDestroy.Add(obj);
     }
 
@@ -234,7 +234,7 @@ internal sealed class Lifecycle
             {
                 c.IsLiveEnabled = false;
                 _runtime.Routines.StopAll(c);
-                c.OnDisabled();
+                c.InvokeDisabled();
             }
         }
         var children = obj.Transform.Children;
@@ -251,7 +251,7 @@ internal sealed class Lifecycle
             _runtime.Routines.StopAll(c);
             _runtime.DelayedCalls.CancelOwnedBy(c);
             if (wasCreated)
-                c.OnDestroyed();
+                c.InvokeDestroyed();
         }
     }
 }

@@ -8,9 +8,10 @@ public sealed class SceneObject
     private readonly List<Component> _components = new(4);
     private bool _activeSelf = true;
 
-    internal readonly GameRuntime Runtime;
+    /// <summary>The runtime this object lives in.</summary>
+    public GameRuntime Runtime { get; }
     internal long CreationOrder;
-    internal bool PendingDestroy;
+
     internal bool ActiveCached = true;
 
     /// <summary>Creates an object in the current runtime's active scene, optionally under a parent.</summary>
@@ -41,6 +42,9 @@ public sealed class SceneObject
     public Scene Scene { get; internal set; }
 
     public bool IsDestroyed { get; internal set; }
+
+    /// <summary>True once a deferred destroy has been asked for; the object goes at the end of the frame.</summary>
+    public bool IsDestroyPending { get; internal set; }
 
     public bool ActiveSelf => _activeSelf;
 

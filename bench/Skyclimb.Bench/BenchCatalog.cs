@@ -1,0 +1,9 @@
+namespace Skyclimb.Bench;
+
+/// <summary>The one list of benchmarks; each area adds its own line here.</summary>
+public static class BenchCatalog
+{
+    public static void RegisterAll()
+    {
+    }
+}

@@ -1,0 +1,109 @@
+using System.Globalization;
+
+namespace Skyclimb;
+
+/// <summary>Command-line flags of the game. Parsing never throws: bad input becomes an <see cref="Error"/> message.</summary>
+public sealed class AppOptions
+{
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public float? Seconds { get; private set; }
+    public bool Autoplay { get; private set; }
+    public string? Screenshot { get; private set; }
+    public int? AtFrame { get; private set; }
+    public string? DataDir { get; private set; }
+    public int WindowWidth { get; private set; } = 1280;
+    public int WindowHeight { get; private set; } = 720;
+    public bool Fullscreen { get; private set; }
+    public int? Seed { get; private set; }
+    public string? RemoteConfig { get; private set; }
+    public bool Bench { get; private set; }
+    public string? Font { get; private set; }
+    public bool Help { get; private set; }
+    public string? Error { get; private set; }
+
+    public const string Usage = """
+        Usage: Skyclimb [flags]
+
+          --headless            run without a window (fixed 1/60 s frames, as fast as possible)
+          --frames N            stop after N frames
+          --seconds S           stop after S seconds of game time
+          --autoplay            a driver plays: walks to the tower, climbs, lets go, slides, shops
+          --screenshot FILE     save a PNG of the window (at the end, or at --at-frame)
+          --at-frame N          frame at which --screenshot is taken
+          --data-dir DIR        folder for saves, preferences and logs (else SKYCLIMB_DATA_DIR)
+          --window WxH          window size, default 1280x720
+          --fullscreen          start in full screen (F11 toggles)
+          --seed N              seed of the random source
+          --remote-config URL   address of the remote configuration JSON
+          --bench               uncapped frames; ends with "bench: N frames, median X ms, p99 Y ms"
+          --font FILE           TrueType font for the UI
+          --help                this text
+        """;
+
+    public static AppOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new AppOptions();
+        for (var i = 0; i < args.Count && o.Error == null; i++)
+        {
+            var arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    o.Error = $"{arg} needs a value.";
+                    return null;
+                }
+                return args[++i];
+            }
+            int? Int(int min)
+            {
+                var v = Value();
+                if (v == null) return null;
+                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < min)
+                {
+                    o.Error = $"{arg} expects a whole number of at least {min}, got '{v}'.";
+                    return null;
+                }
+                return n;
+            }
+            switch (arg)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--frames": o.Frames = Int(1); break;
+                case "--seconds":
+                    var s = Value();
+                    if (s == null) break;
+                    if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var sec) || sec <= 0 || !float.IsFinite(sec))
+                        o.Error = $"--seconds expects a positive number, got '{s}'.";
+                    else
+                        o.Seconds = sec;
+                    break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--screenshot": o.Screenshot = Value(); break;
+                case "--at-frame": o.AtFrame = Int(1); break;
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--window":
+                    var w = Value();
+                    if (w == null) break;
+                    var parts = w.Split('x', 'X');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out var width)
+                        || !int.TryParse(parts[1], CultureInfo.InvariantCulture, out var height) || width < 320 || height < 240)
+                        o.Error = $"--window expects WIDTHxHEIGHT of at least 320x240, got '{w}'.";
+                    else
+                        (o.WindowWidth, o.WindowHeight) = (width, height);
+                    break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--seed": o.Seed = Int(int.MinValue); break;
+                case "--remote-config": o.RemoteConfig = Value(); break;
+                case "--bench": o.Bench = true; break;
+                case "--font": o.Font = Value(); break;
+                case "--help" or "-h": o.Help = true; break;
+                default: o.Error = $"Unknown flag '{arg}'. Try --help."; break;
+            }
+        }
+        if (o.Error == null && o.AtFrame != null && o.Screenshot == null)
+            o.Error = "--at-frame needs --screenshot.";
+        return o;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Skyclimb;
+
+public static class Program
+{
+    public static int Main(string[] args) => App.Run(args);
+}
