@@ -1,0 +1,41 @@
+using System.Collections;
+using Skyclimb.Runtime.Core;
+using Skyclimb.Runtime.Hosting;
+
+namespace Skyclimb.Bench.Core;
+
+/// <summary>One frame of the bare runtime: 10,000 ticking components and 1,000 running routines.</summary>
+public static class RuntimeFrameBench
+{
+    private sealed class Spinner : Component
+    {
+        private float _angle;
+
+        protected override void OnFrame() => _angle += 1f;
+    }
+
+    private sealed class RoutineOwner : Component
+    {
+        protected override void OnFirstFrame() => StartRoutine(Forever());
+
+        private static IEnumerator Forever()
+        {
+            while (true)
+                yield return null;
+        }
+    }
+
+    public static string Run()
+    {
+        using var host = new HeadlessHost();
+        for (var i = 0; i < 10_000; i++)
+            new SceneObject("spinner").AddComponent<Spinner>();
+        for (var i = 0; i < 1_000; i++)
+            new SceneObject("routine").AddComponent<RoutineOwner>();
+        ExtraLoad?.Invoke(host);
+        return FrameMeter.Measure(() => host.Step(), 200, 2_000).ToString();
+    }
+
+    /// <summary>Other layers (tweens) add their share of the frame here.</summary>
+    public static Action<HeadlessHost>? ExtraLoad;
+}
