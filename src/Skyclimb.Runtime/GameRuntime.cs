@@ -5,6 +5,7 @@ using Skyclimb.Runtime.Logging;
 using Skyclimb.Runtime.Physics;
 using Skyclimb.Runtime.Platform;
 using Skyclimb.Runtime.Randomness;
+using Skyclimb.Runtime.Rendering;
 using Skyclimb.Runtime.Routines;
 using Skyclimb.Runtime.Scenes;
 using Skyclimb.Runtime.Timing;
@@ -52,6 +53,7 @@ public sealed class GameRuntime : IDisposable
         Input = new InputSystem();
         UI = new UiSystem();
         Audio = new AudioSystem();
+        Rendering = new RenderWorld();
         Platform = new PlatformSettings();
         DataFolder = Options.DataFolder ?? Storage.DataFolder.Resolve(null);
         MakeCurrent();
@@ -83,6 +85,9 @@ public sealed class GameRuntime : IDisposable
     public UiSystem UI { get; }
 
     public AudioSystem Audio { get; }
+
+    /// <summary>What the window draws: renderers, cameras, lights, effects, labels (kept headless too).</summary>
+    public RenderWorld Rendering { get; }
 
     public PlatformSettings Platform { get; }
 
