@@ -5,5 +5,6 @@ public static class BenchCatalog
 {
     public static void RegisterAll()
     {
+        BenchRunner.Add("tweens", TweenBench.Run);
     }
 }
