@@ -52,7 +52,7 @@ public sealed class GameRuntime : IDisposable
         DelayedCalls = new DelayedCalls(Clock);
         Scenes = new SceneManager(this);
         Templates = new TemplateLibrary();
-        Tweens = new TweenEngine();
+        Tweens = new TweenEngine(Clock);
         Physics = new PhysicsWorld(this);
         Input = new InputSystem();
         UI = new UiSystem();
