@@ -50,8 +50,8 @@ public sealed class GameRuntime : IDisposable
         Tweens = new TweenEngine();
         Physics = new PhysicsWorld(this);
         Input = new InputSystem();
-        UI = new UiSystem();
-        Audio = new AudioSystem();
+        UI = new UiSystem(Input);
+        Audio = new AudioSystem(Clock);
         Platform = new PlatformSettings();
         DataFolder = Options.DataFolder ?? Storage.DataFolder.Resolve(null);
         MakeCurrent();
