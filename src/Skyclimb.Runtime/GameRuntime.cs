@@ -55,8 +55,8 @@ public sealed class GameRuntime : IDisposable
         Tweens = new TweenEngine(Clock);
         Physics = new PhysicsWorld(this);
         Input = new InputSystem();
-        UI = new UiSystem();
-        Audio = new AudioSystem();
+        UI = new UiSystem(Input);
+        Audio = new AudioSystem(Clock);
         Rendering = new RenderWorld();
         Platform = new PlatformSettings();
         DataFolder = Options.DataFolder ?? Storage.DataFolder.Resolve(null);
