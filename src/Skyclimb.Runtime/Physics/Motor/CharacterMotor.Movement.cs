@@ -62,6 +62,12 @@ public sealed partial class CharacterMotor
             return;
         }
         var report = EvaluateStability(hit.Normal);
+        if (!report.IsStable && FindStableGroundUnderFeet(reach + SkinWidth, out var underFeet))
+        {
+            // Rolling over an edge: the capsule touches the corner, but its feet are above walkable ground.
+            report.IsStable = true;
+            report.InnerNormal = underFeet;
+        }
         Controller?.ProcessHitStabilityReport(hit.Collider, hit.Normal, hit.Point, _transientPosition, _transientRotation, ref report);
         Controller?.OnGroundHit(hit.Collider, hit.Normal, hit.Point, ref report);
         if (report.IsStable)
@@ -70,7 +76,7 @@ public sealed partial class CharacterMotor
         {
             FoundAnyGround = true,
             IsStableOnGround = report.IsStable,
-            GroundNormal = hit.Normal,
+            GroundNormal = report.IsStable ? report.InnerNormal : hit.Normal,
             GroundPoint = hit.Point,
             GroundCollider = hit.Collider,
         };
@@ -142,6 +148,19 @@ public sealed partial class CharacterMotor
             return Vector3.Zero;
         var crease = MathX.NormalizeSafe(Vector3.Cross(previousNormal, normal));
         return crease * Vector3.Dot(motion, crease);
+    }
+
+    /// <summary>A ray down the capsule's axis from just above its lowest point: walkable ground within reach?</summary>
+    private bool FindStableGroundUnderFeet(float reach, out Vector3 normal)
+    {
+        normal = default;
+        var up = CharacterUp;
+        var feet = _transientPosition + up * (_yOffset - _height * 0.5f + SkinWidth);
+        if (!SceneObject.Runtime.Physics.RaycastClosest(feet, -up, reach + SkinWidth, CollisionFilter, out var hit)
+            || MathX.Angle(up, hit.Normal) > MaxStableSlopeAngle)
+            return false;
+        normal = hit.Normal;
+        return true;
     }
 
     private HitStability EvaluateStability(Vector3 normal) => new()
