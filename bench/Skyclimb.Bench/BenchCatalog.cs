@@ -1,3 +1,5 @@
+using Skyclimb.Bench.Physics;
+
 namespace Skyclimb.Bench;
 
 /// <summary>The one list of benchmarks; each area adds its own line here.</summary>
@@ -5,5 +7,6 @@ public static class BenchCatalog
 {
     public static void RegisterAll()
     {
+        BenchRunner.Add("physics-motors", MotorStepBench.Run);
     }
 }
