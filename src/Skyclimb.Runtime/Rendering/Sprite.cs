@@ -2,86 +2,72 @@ using System.Numerics;
 
 namespace Skyclimb.Runtime.Rendering;
 
-/// <summary>Fills a sprite's RGBA8 pixels (rows top to bottom, 4 bytes a pixel).</summary>
+/// <summary>Fills RGBA8 pixels (rows top to bottom, 4 bytes a pixel) of a freshly made sprite.</summary>
 public delegate void SpritePainter(Span<byte> rgba, int width, int height);
 
+/// <summary>A pixel rectangle of a texture, from its top-left corner.</summary>
+public readonly record struct PixelRect(int X, int Y, int Width, int Height);
+
 /// <summary>
-/// A named picture: its size in pixels and its RGBA8 pixels, given at once or painted on first use.
-/// The backend uploads the pixels as a texture once per <see cref="Version"/>.
+/// A picture for the UI: a rectangle of a <see cref="Texture"/>, a pivot (0..1 from the bottom-left, as
+/// rect transforms use) and an optional border in pixels (left, bottom, right, top) that stays unscaled
+/// when the image is stretched, for rounded panels.
 /// </summary>
 public sealed class Sprite
 {
-    private SpritePainter? _painter;
-    private byte[]? _pixels;
-
-    public Sprite(string name, int width, int height, byte[] rgba)
+    public Sprite(Texture texture, PixelRect? rect = null, Vector2? pivot = null, Vector4 border = default, string? name = null)
     {
-        Validate(width, height);
-        if (rgba.Length != width * height * 4)
-            throw new ArgumentException($"Sprite '{name}' needs {width * height * 4} bytes of RGBA pixels, got {rgba.Length}.", nameof(rgba));
-        Name = name;
-        Width = width;
-        Height = height;
-        _pixels = rgba;
+        Texture = texture;
+        Rect = rect ?? new PixelRect(0, 0, texture.Width, texture.Height);
+        if (Rect.X < 0 || Rect.Y < 0 || Rect.Width <= 0 || Rect.Height <= 0 || Rect.X + Rect.Width > texture.Width || Rect.Y + Rect.Height > texture.Height)
+            throw new ArgumentOutOfRangeException(nameof(rect), $"Sprite rectangle {Rect} does not fit in {texture}.");
+        Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        Border = border;
+        Name = name ?? texture.Name;
     }
 
-    public Sprite(string name, int width, int height, SpritePainter painter)
+    /// <summary>A sprite over a texture of its own, painted at once.</summary>
+    public Sprite(string name, int width, int height, SpritePainter painter, Vector4 border = default)
+        : this(Painted(name, width, height, painter), border: border, name: name)
     {
-        Validate(width, height);
-        Name = name;
-        Width = width;
-        Height = height;
-        _painter = painter;
+    }
+
+    private static Texture Painted(string name, int width, int height, SpritePainter painter)
+    {
+        var texture = new Texture(width, height, name);
+        painter(texture.Pixels, width, height);
+        texture.MarkChanged();
+        return texture;
     }
 
     public string Name { get; }
 
-    public int Width { get; }
+    public Texture Texture { get; }
 
-    public int Height { get; }
+    public int Width => Rect.Width;
+
+    public int Height => Rect.Height;
+
+    public PixelRect Rect { get; }
+
+    public Vector2 Pivot { get; }
+
+    /// <summary>Left, bottom, right, top border widths in pixels; zero for a plain stretched image.</summary>
+    public Vector4 Border { get; }
+
+    public bool HasBorder => Border != Vector4.Zero;
+
+    /// <summary>The sprite's own size in pixels (its "native size").</summary>
+    public Vector2 Size => new(Rect.Width, Rect.Height);
 
     /// <summary>Size in UI units when shown at native size: one unit per pixel.</summary>
-    public Vector2 NativeSize => new(Width, Height);
+    public Vector2 NativeSize => Size;
 
-    /// <summary>Bumped whenever the pixels are replaced, so a backend knows to upload again.</summary>
-    public int Version { get; private set; }
+    /// <summary>Texture coordinates of the rectangle's top-left corner.</summary>
+    public Vector2 UvMin => new(Rect.X / (float)Texture.Width, Rect.Y / (float)Texture.Height);
 
-    /// <summary>The pixels, painted on first access when the sprite was made from a painter.</summary>
-    public ReadOnlySpan<byte> Pixels => EnsurePixels();
+    /// <summary>Texture coordinates of the rectangle's bottom-right corner.</summary>
+    public Vector2 UvMax => new((Rect.X + Rect.Width) / (float)Texture.Width, (Rect.Y + Rect.Height) / (float)Texture.Height);
 
-    public void SetPixels(byte[] rgba)
-    {
-        if (rgba.Length != Width * Height * 4)
-            throw new ArgumentException($"Sprite '{Name}' needs {Width * Height * 4} bytes of RGBA pixels, got {rgba.Length}.", nameof(rgba));
-        _pixels = rgba;
-        _painter = null;
-        Version++;
-    }
-
-    /// <summary>A plain white square that tints to any colour.</summary>
-    public static Sprite White(string name = "White", int size = 4)
-    {
-        var pixels = new byte[size * size * 4];
-        pixels.AsSpan().Fill(255);
-        return new Sprite(name, size, size, pixels);
-    }
-
-    private byte[] EnsurePixels()
-    {
-        if (_pixels != null)
-            return _pixels;
-        var pixels = new byte[Width * Height * 4];
-        _painter!(pixels, Width, Height);
-        _pixels = pixels;
-        _painter = null;
-        return pixels;
-    }
-
-    private static void Validate(int width, int height)
-    {
-        if (width <= 0 || height <= 0)
-            throw new ArgumentOutOfRangeException(nameof(width), $"A sprite needs a positive size, got {width}x{height}.");
-    }
-
-    public override string ToString() => $"{Name} ({Width}x{Height})";
+    public override string ToString() => $"Sprite '{Name}'";
 }
