@@ -42,6 +42,6 @@ public class ImageTests
         image.Sprite = new Sprite("Coin", 64, 48, (pixels, w, h) => pixels.Fill(200));
         image.SetNativeSize();
         Assert.Equal(new Vector2(64, 48), image.RectTransform.Size);
-        Assert.Equal(200, image.Sprite.Pixels[0]);
+        Assert.Equal(200, image.Sprite.Texture.Pixels[0]);
     }
 }
