@@ -1,4 +1,5 @@
 using Skyclimb.Bench.Physics;
+using Skyclimb.Bench.Player;
 
 namespace Skyclimb.Bench;
 
@@ -8,5 +9,6 @@ public static class BenchCatalog
     public static void RegisterAll()
     {
         BenchRunner.Add("physics-motors", MotorStepBench.Run);
+        BenchRunner.Add("player-frame", PlayerFrameBench.Run);
     }
 }
