@@ -8,6 +8,8 @@ public static class BenchCatalog
 {
     public static void RegisterAll()
     {
+        BenchRunner.Add("runtime-frame", Core.RuntimeFrameBench.Run);
+        BenchRunner.Add("tweens", TweenBench.Run);
         BenchRunner.Add("physics-motors", MotorStepBench.Run);
         BenchRunner.Add("player-frame", PlayerFrameBench.Run);
     }
