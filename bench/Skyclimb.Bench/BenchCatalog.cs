@@ -5,5 +5,7 @@ public static class BenchCatalog
 {
     public static void RegisterAll()
     {
+        BenchRunner.Add("runtime-frame", Core.RuntimeFrameBench.Run);
+        BenchRunner.Add("tweens", TweenBench.Run);
     }
 }

@@ -8,6 +8,7 @@ using Skyclimb.Runtime.Randomness;
 using Skyclimb.Runtime.Rendering;
 using Skyclimb.Runtime.Routines;
 using Skyclimb.Runtime.Scenes;
+using Skyclimb.Runtime.Storage;
 using Skyclimb.Runtime.Timing;
 using Skyclimb.Runtime.Tweening;
 using Skyclimb.Runtime.UI;
@@ -36,6 +37,9 @@ public sealed class GameRuntime : IDisposable
     [ThreadStatic]
     private static GameRuntime? _current;
 
+    private SaveStore? _saveStore;
+    private PreferencesStore? _preferences;
+
     public GameRuntime(RuntimeOptions? options = null)
     {
         Options = options ?? new RuntimeOptions();
@@ -48,11 +52,11 @@ public sealed class GameRuntime : IDisposable
         DelayedCalls = new DelayedCalls(Clock);
         Scenes = new SceneManager(this);
         Templates = new TemplateLibrary();
-        Tweens = new TweenEngine();
+        Tweens = new TweenEngine(Clock);
         Physics = new PhysicsWorld(this);
         Input = new InputSystem();
-        UI = new UiSystem();
-        Audio = new AudioSystem();
+        UI = new UiSystem(Input);
+        Audio = new AudioSystem(Clock);
         Rendering = new RenderWorld();
         Platform = new PlatformSettings();
         DataFolder = Options.DataFolder ?? Storage.DataFolder.Resolve(null);
@@ -93,6 +97,12 @@ public sealed class GameRuntime : IDisposable
 
     /// <summary>The user data folder: saves, preferences and logs live here.</summary>
     public string DataFolder { get; }
+
+    /// <summary>The player's save in <see cref="DataFolder"/>; made on first use and read from disk only then.</summary>
+    public SaveStore SaveStore => _saveStore ??= new SaveStore(DataFolder, Logger);
+
+    /// <summary>The small integer settings in <see cref="DataFolder"/>; made on first use, flushed on dispose.</summary>
+    public PreferencesStore Preferences => _preferences ??= new PreferencesStore(DataFolder, Logger);
 
     internal ObjectRegistry Objects { get; }
 
@@ -172,6 +182,7 @@ public sealed class GameRuntime : IDisposable
         if (IsDisposed)
             return;
         IsDisposed = true;
+        _preferences?.Flush();
         Logger.Dispose();
         if (_current == this)
             _current = null;
