@@ -17,7 +17,7 @@ public static class ArchModel
             k.Block(Palette.Stone, new Vector3(x, 0.2f, 0f), new Vector3(0.9f, 0.4f, 0.9f), 0.08f);
             k.Block(Palette.TowerWall, new Vector3(x, Height * 0.5f, 0f), new Vector3(0.6f, Height, 0.6f), 0.12f);
             k.Block(Palette.TowerBand, new Vector3(x, Height * 0.35f, 0f), new Vector3(0.66f, 0.18f, 0.66f), 0.05f);
-            k.Ball(Palette.Gold, new Vector3(x, Height + 0.55f, 0f), new Vector3(0.45f), null, 12, 8);
+            k.Ball(Palette.Gold, new Vector3(x, Height + 0.55f, 0f), new Vector3(0.45f), null, 9, 6);
         }
         k.Block(Palette.StepAccent, new Vector3(0f, Height - 0.1f, 0f), new Vector3(width + 1.6f, 0.9f, 0.4f), 0.18f);
         k.Block(Palette.Lighter(Palette.StepAccent, 0.5f), new Vector3(0f, Height - 0.1f, 0.05f), new Vector3(width + 1.1f, 0.6f, 0.36f), 0.12f);

@@ -80,11 +80,11 @@ public static class CharacterModel
         {
             var k = new ShapeKit();
             k.Block(look.Shirt, new Vector3(0f, 0.33f, 0f), new Vector3(0.58f, 0.52f, 0.34f), 0.1f);
-            k.Block(Palette.Lighter(look.Shirt, 0.35f), new Vector3(0f, 0.44f, 0.165f), new Vector3(0.2f, 0.14f, 0.03f), 0.03f);
+            k.Face(Palette.Lighter(look.Shirt, 0.35f), new Vector3(0f, 0.45f, 0.171f), Vector3.UnitZ, new Vector2(0.2f, 0.12f));
             k.Block(look.Pants, new Vector3(0f, 0.06f, 0f), new Vector3(0.6f, 0.16f, 0.36f), 0.06f);
-            k.Block(Palette.Darker(look.Pants, 0.3f), new Vector3(0f, 0.14f, 0f), new Vector3(0.61f, 0.04f, 0.37f), 0.015f);
-            k.Block(Palette.Gold, new Vector3(0f, 0.14f, 0.18f), new Vector3(0.09f, 0.06f, 0.02f), 0.01f);
-            k.Block(look.Skin, new Vector3(0f, 0.6f, 0f), new Vector3(0.18f, 0.1f, 0.18f), 0.04f);
+            k.Block(Palette.Darker(look.Pants, 0.3f), new Vector3(0f, 0.14f, 0f), new Vector3(0.61f, 0.04f, 0.37f), 0f);
+            k.Face(Palette.Gold, new Vector3(0f, 0.14f, 0.186f), Vector3.UnitZ, new Vector2(0.09f, 0.05f));
+            k.Block(look.Skin, new Vector3(0f, 0.6f, 0f), new Vector3(0.18f, 0.1f, 0.18f), 0f);
             return k.Build("CharacterBody");
         }
 
@@ -95,16 +95,16 @@ public static class CharacterModel
             // Hair: a cap over the top and back, with a fringe.
             k.Block(look.Hair, new Vector3(0f, 0.47f, -0.02f), new Vector3(0.56f, 0.16f, 0.53f), 0.07f);
             k.Block(look.Hair, new Vector3(0f, 0.32f, -0.2f), new Vector3(0.56f, 0.34f, 0.14f), 0.06f);
-            k.Block(look.Hair, new Vector3(-0.1f, 0.41f, 0.22f), new Vector3(0.26f, 0.09f, 0.08f), 0.035f, new Vector3(0f, 0f, -8f));
-            k.Block(look.Hair, new Vector3(0.15f, 0.42f, 0.22f), new Vector3(0.2f, 0.08f, 0.08f), 0.03f, new Vector3(0f, 0f, 10f));
+            k.Block(look.Hair, new Vector3(-0.1f, 0.41f, 0.22f), new Vector3(0.26f, 0.09f, 0.08f), 0f, new Vector3(0f, 0f, -8f));
+            k.Block(look.Hair, new Vector3(0.15f, 0.42f, 0.22f), new Vector3(0.2f, 0.08f, 0.08f), 0f, new Vector3(0f, 0f, 10f));
             for (var side = -1; side <= 1; side += 2)
             {
-                k.Block(Palette.Ink, new Vector3(side * 0.11f, 0.27f, 0.24f), new Vector3(0.075f, 0.1f, 0.025f), 0.02f);
-                k.Block(Color.White, new Vector3(side * 0.11f + 0.015f, 0.295f, 0.252f), new Vector3(0.028f, 0.028f, 0.01f), 0f);
-                k.Block(Palette.Blush, new Vector3(side * 0.18f, 0.17f, 0.241f), new Vector3(0.08f, 0.045f, 0.01f), 0f);
-                k.Block(look.Skin, new Vector3(side * 0.27f, 0.25f, 0f), new Vector3(0.05f, 0.11f, 0.09f), 0.02f);
+                k.Face(Palette.Ink, new Vector3(side * 0.11f, 0.27f, 0.2405f), Vector3.UnitZ, new Vector2(0.075f, 0.1f));
+                k.Face(Color.White, new Vector3(side * 0.11f + 0.015f, 0.295f, 0.241f), Vector3.UnitZ, new Vector2(0.028f, 0.028f));
+                k.Face(Palette.Blush, new Vector3(side * 0.155f, 0.165f, 0.2405f), Vector3.UnitZ, new Vector2(0.08f, 0.045f));
+                k.Block(look.Skin, new Vector3(side * 0.27f, 0.25f, 0f), new Vector3(0.05f, 0.11f, 0.09f), 0f);
             }
-            k.Block(Palette.Darker(Palette.Blush, 0.35f), new Vector3(0f, 0.14f, 0.242f), new Vector3(0.11f, 0.03f, 0.012f), 0.008f);
+            k.Face(Palette.Darker(Palette.Blush, 0.35f), new Vector3(0f, 0.14f, 0.2405f), Vector3.UnitZ, new Vector2(0.11f, 0.03f));
             return k.Build("CharacterHead");
         }
 
@@ -112,7 +112,7 @@ public static class CharacterModel
         {
             var k = new ShapeKit();
             k.Block(look.Shirt, new Vector3(0f, -0.1f, 0f), new Vector3(0.19f, 0.24f, 0.21f), 0.06f);
-            k.Block(look.Skin, new Vector3(0f, -0.3f, 0f), new Vector3(0.15f, 0.24f, 0.16f), 0.05f);
+            k.Block(look.Skin, new Vector3(0f, -0.3f, 0f), new Vector3(0.15f, 0.24f, 0.16f), 0f);
             k.Block(look.Skin, new Vector3(0f, -0.45f, 0f), new Vector3(0.17f, 0.11f, 0.18f), 0.05f);
             return k.Build("CharacterArm");
         }
@@ -122,7 +122,7 @@ public static class CharacterModel
             var k = new ShapeKit();
             k.Block(look.Pants, new Vector3(0f, -0.25f, 0f), new Vector3(0.22f, 0.5f, 0.24f), 0.06f);
             k.Block(look.Shoes, new Vector3(0f, -LegLength + 0.06f, 0.03f), new Vector3(0.24f, 0.12f, 0.31f), 0.05f);
-            k.Block(Palette.Darker(look.Shoes, 0.3f), new Vector3(0f, -LegLength + 0.01f, 0.03f), new Vector3(0.25f, 0.025f, 0.32f), 0.01f);
+            k.Block(Palette.Darker(look.Shoes, 0.3f), new Vector3(0f, -LegLength + 0.01f, 0.03f), new Vector3(0.25f, 0.025f, 0.32f), 0f);
             return k.Build("CharacterLeg");
         }
     }

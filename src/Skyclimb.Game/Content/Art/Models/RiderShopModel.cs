@@ -36,7 +36,7 @@ public static class RiderShopModel
         {
             var color = i % 2 == 0 ? Palette.Awning : Color.White;
             var x = -Width * 0.5f - 0.2f + (i + 0.5f) * (Width + 0.4f) / stripes;
-            k.Block(color, new Vector3(x, 3.05f, 0.35f), new Vector3((Width + 0.4f) / stripes + 0.01f, 0.12f, Depth + 1.3f), 0.04f, new Vector3(-14f, 0f, 0f), 1);
+            k.Block(color, new Vector3(x, 3.05f, 0.35f), new Vector3((Width + 0.4f) / stripes + 0.01f, 0.12f, Depth + 1.3f), 0f, new Vector3(-14f, 0f, 0f));
             k.Ball(color, new Vector3(x, 2.88f, Depth * 0.5f + 0.95f), new Vector3((Width + 0.4f) / stripes * 0.9f, 0.36f, 0.2f), null, 8, 5);
         }
         k.Block(Palette.WoodDark, new Vector3(0f, SignHeight, -0.2f), new Vector3(3.6f, 1.0f, 0.16f), 0.1f);

@@ -25,16 +25,16 @@ public static class SlideModel
         {
             var color = i % 2 == 0 ? Palette.SlideA : Palette.SlideB;
             var center = along * (length * (i + 0.5f)) + new Vector3(f.SlideX, 0f, 0f);
-            k.Block(color, center + down * 0.14f, new Vector3(f.SlideWidth, 0.26f, length + 0.01f), 0.06f, tilt);
+            k.Block(color, center + down * 0.14f, new Vector3(f.SlideWidth, 0.26f, length + 0.01f), 0f, tilt);
             for (var side = -1; side <= 1; side += 2)
             {
                 var wall = center + new Vector3(side * (f.SlideWidth * 0.5f + 0.1f), 0f, 0f) - down * 0.2f;
-                k.Block(Palette.Lighter(color, 0.25f), wall, new Vector3(0.22f, 0.62f, length + 0.01f), 0.09f, tilt);
+                k.Block(Palette.Lighter(color, 0.25f), wall, new Vector3(0.22f, 0.62f, length + 0.01f), 0f, tilt);
             }
         }
         // The mat the run-out starts on, pointing away from the tower.
         k.Block(Palette.SlideB, new Vector3(f.SlideX, 0.04f, -MatLength * 0.5f), new Vector3(f.SlideWidth + 0.6f, 0.08f, MatLength), 0.04f);
-        k.Block(Palette.SlideA, new Vector3(f.SlideX, 0.085f, -MatLength * 0.5f), new Vector3(f.SlideWidth - 0.4f, 0.02f, MatLength - 0.8f), 0.01f);
+        k.Face(Palette.SlideA, new Vector3(f.SlideX, 0.085f, -MatLength * 0.5f), Vector3.UnitY, new Vector2(f.SlideWidth - 0.4f, MatLength - 0.8f));
         return k.Build("Slide");
     }
 }

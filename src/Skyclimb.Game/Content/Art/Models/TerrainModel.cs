@@ -59,12 +59,12 @@ public static class TerrainModel
     {
         var k = new ShapeKit();
         var spawn = level.PlayerSpawn.Position;
-        k.Cone(Palette.Path, new Vector3(spawn.X, 0.005f, spawn.Z), 4.2f, 4.2f, 0.03f, null, 32);
-        k.Cone(Palette.Lighter(Palette.Path, 0.3f), new Vector3(spawn.X, 0.01f, spawn.Z), 2.4f, 2.4f, 0.03f, null, 32);
-        Path(k, spawn, level.ClimbStart.Center + new Vector3(0f, 0f, level.ClimbStart.Size.Z * 0.5f), 3.2f);
+        k.Cone(Palette.Path, new Vector3(spawn.X, 0.005f, spawn.Z), 3.4f, 3.4f, 0.03f, null, 28);
+        k.Cone(Palette.Lighter(Palette.Path, 0.35f), new Vector3(spawn.X, 0.01f, spawn.Z), 2f, 2f, 0.03f, null, 28);
+        Path(k, spawn, level.ClimbStart.Center + new Vector3(0f, 0f, level.ClimbStart.Size.Z * 0.5f), 2.6f);
         foreach (var zone in level.EggZones)
-            Path(k, spawn, zone.ShopPoint.Position, 2.2f);
-        Path(k, spawn, level.RiderShopPoint.Position, 2.2f);
+            Path(k, spawn, zone.ShopPoint.Position, 1.8f);
+        Path(k, spawn, level.RiderShopPoint.Position, 1.8f);
         return k.Build("Paths");
     }
 

@@ -27,7 +27,7 @@ public static class TowerModel
         {
             var y = b.Y + f * FloorHeight;
             if (y < top - t.PlatformSize.Y - 0.5f)
-                k.Block(f % 2 == 0 ? Palette.TowerTrim : Palette.TowerBand, new Vector3(b.X, y, b.Z), new Vector3(t.Size.X + 0.4f, 0.45f, t.Size.Z + 0.4f), 0.15f);
+                k.Block(f % 2 == 0 ? Palette.TowerTrim : Palette.TowerBand, new Vector3(b.X, y, b.Z), new Vector3(t.Size.X + 0.4f, 0.45f, t.Size.Z + 0.4f), 0f);
             Windows(k, t, y - FloorHeight * 0.5f);
         }
         for (var i = 0; i < 4; i++)
@@ -51,12 +51,11 @@ public static class TowerModel
             var width = side < 2 ? t.Size.X : t.Size.Z;
             for (var w = -1; w <= 1; w += 2)
             {
-                var c = new Vector3(b.X, y, b.Z) + normal * half + across * (w * width * 0.22f);
-                var frameSize = side < 2 ? new Vector3(1.7f, 2.4f, 0.12f) : new Vector3(0.12f, 2.4f, 1.7f);
-                var glassSize = side < 2 ? new Vector3(1.2f, 1.9f, 0.16f) : new Vector3(0.16f, 1.9f, 1.2f);
-                k.Block(Palette.Cream, c, frameSize, 0.05f, null, 1);
-                k.Block(Palette.TowerWindow, c, glassSize, 0.08f, null, 1);
-                k.Block(Palette.Lighter(Palette.TowerWindow, 0.45f), c + Vector3.UnitY * 0.5f + normal * 0.05f, side < 2 ? new Vector3(0.5f, 0.3f, 0.1f) : new Vector3(0.1f, 0.3f, 0.5f), 0.04f, null, 1);
+                // Flat faces just off the wall: two triangles each, the tower has eighty windows.
+                var c = new Vector3(b.X, y, b.Z) + normal * (half + 0.01f) + across * (w * width * 0.22f);
+                k.Face(Palette.Cream, c, normal, new Vector2(1.7f, 2.4f));
+                k.Face(Palette.TowerWindow, c + normal * 0.01f, normal, new Vector2(1.2f, 1.9f));
+                k.Face(Palette.Lighter(Palette.TowerWindow, 0.45f), c + normal * 0.02f + new Vector3(0f, 0.5f, 0f) - across * 0.2f, normal, new Vector2(0.4f, 0.5f));
             }
         }
     }
@@ -83,11 +82,12 @@ public static class TowerModel
         foreach (var (from, to) in RailSegments(level))
             Rail(k, from, to, top);
         var pole = new Vector3(c.X - p.X * 0.5f + 1f, top, c.Z - p.Z * 0.5f + 1f);
-        k.Column(Palette.Stone, pole, 0.45f, 0.3f, null, 12);
-        k.Column(Color.White, pole, 0.1f, 7f, null, 10);
-        k.Ball(Palette.Gold, pole + new Vector3(0f, 7.1f, 0f), new Vector3(0.35f));
-        k.Block(Palette.Awning, pole + new Vector3(1.3f, 6.2f, 0f), new Vector3(2.5f, 1.4f, 0.06f), 0.03f, new Vector3(0f, 0f, -4f));
-        k.Block(Color.White, pole + new Vector3(1.3f, 6.2f, 0.04f), new Vector3(0.8f, 0.5f, 0.02f), 0.01f);
+        k.Column(Palette.Stone, pole, 0.45f, 0.3f, null, 10);
+        k.Column(Color.White, pole, 0.1f, 7f, null, 8);
+        k.Ball(Palette.Gold, pole + new Vector3(0f, 7.1f, 0f), new Vector3(0.35f), null, 8, 5);
+        k.Block(Palette.Awning, pole + new Vector3(1.3f, 6.2f, 0f), new Vector3(2.5f, 1.4f, 0.06f), 0f, new Vector3(0f, 0f, -4f));
+        k.Face(Color.White, pole + new Vector3(1.3f, 6.2f, 0.035f), Vector3.UnitZ, new Vector2(0.8f, 0.5f), new Vector3(0f, 0f, -4f));
+        k.Face(Color.White, pole + new Vector3(1.3f, 6.2f, -0.035f), -Vector3.UnitZ, new Vector2(0.8f, 0.5f), new Vector3(0f, 0f, -4f));
     }
 
     /// <summary>
@@ -143,10 +143,10 @@ public static class TowerModel
         for (var i = 0; i <= posts; i++)
         {
             var p = from + unit * (length * i / posts);
-            k.Block(Color.White, new Vector3(p.X, top + RailHeight * 0.5f, p.Z), new Vector3(0.16f, RailHeight, 0.16f), 0.05f, null, 1);
+            k.Block(Color.White, new Vector3(p.X, top + RailHeight * 0.5f, p.Z), new Vector3(0.16f, RailHeight, 0.16f), 0f);
         }
         var mid = (from + to) * 0.5f;
         k.Block(Palette.TowerTrim, new Vector3(mid.X, top + RailHeight, mid.Z), new Vector3(0.22f, 0.14f, length + 0.2f), 0.06f, new Vector3(0f, yaw, 0f));
-        k.Block(Palette.Lighter(Palette.TowerTrim, 0.4f), new Vector3(mid.X, top + RailHeight * 0.5f, mid.Z), new Vector3(0.08f, 0.08f, length), 0.02f, new Vector3(0f, yaw, 0f), 1);
+        k.Block(Palette.Lighter(Palette.TowerTrim, 0.4f), new Vector3(mid.X, top + RailHeight * 0.5f, mid.Z), new Vector3(0.08f, 0.08f, length), 0f, new Vector3(0f, yaw, 0f));
     }
 }

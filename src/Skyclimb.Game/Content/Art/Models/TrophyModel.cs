@@ -28,14 +28,14 @@ public static class TrophyModel
         k.Lathe(Palette.Gold, Vector3.Zero, profile, null, 24);
         for (var side = -1; side <= 1; side += 2)
         {
-            for (var i = 0; i < 7; i++)
+            for (var i = 0; i < 5; i++)
             {
-                var a = -MathF.PI * 0.5f + MathF.PI * i / 6f;
+                var a = -MathF.PI * 0.5f + MathF.PI * i / 4f;
                 var p = new Vector3(side * (0.52f + MathF.Cos(a) * 0.22f), 0.98f + MathF.Sin(a) * 0.2f, 0f);
-                k.Ball(Palette.GoldDark, p, new Vector3(0.1f), null, 8, 5);
+                k.Ball(Palette.GoldDark, p, new Vector3(0.12f), null, 6, 4);
             }
         }
-        k.Ball(Color.FromHex("#FF5E8A"), new Vector3(0f, 0.95f, 0.5f), new Vector3(0.16f, 0.16f, 0.06f), null, 10, 6);
+        k.Ball(Color.FromHex("#FF5E8A"), new Vector3(0f, 0.95f, 0.5f), new Vector3(0.16f, 0.16f, 0.06f), null, 8, 5);
         return k.Build("TrophyCup");
     }
 
