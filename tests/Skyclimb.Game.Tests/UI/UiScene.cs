@@ -34,14 +34,7 @@ internal sealed class UiScene : IDisposable
         return count;
     }
 
-    /// <summary>Presses and releases a pointer at a screen point, a frame each.</summary>
-    public void Tap(Vector2 screen)
-    {
-        Host.Input.PointerDown(screen);
-        Host.Step();
-        Host.Input.PointerUp();
-        Host.Step();
-    }
+    public void Tap(Vector2 screen) => Host.Tap(screen);
 
     /// <summary>The screen pixel at the centre of a UI rectangle.</summary>
     public static Vector2 ScreenCentre(Transform transform)
