@@ -1,0 +1,173 @@
+using System.Numerics;
+using Skyclimb.Runtime.Mathematics;
+using Skyclimb.Runtime.Raylib.Rendering;
+using Skyclimb.Runtime.Raylib.Text;
+
+namespace Skyclimb.Runtime.Raylib.UI;
+
+/// <summary>
+/// Screen-space drawing primitives for the UI over the 3-D view: rounded panels and outlines, sprites
+/// (stretched, rotated, or with fixed borders), parts of sprites for linear fills, pie fills, and text.
+/// Rectangles are in window pixels from the top-left corner; angles in degrees, clockwise on screen.
+/// </summary>
+internal sealed class UiPainter
+{
+    private const int RoundSegments = 8;
+    private readonly GpuTextureCache _textures;
+    private readonly Texture _white = Texture.Solid(Color.White, "UI.White");
+    private int _frame;
+
+    public UiPainter(GpuTextureCache textures, GlyphFont font)
+    {
+        _textures = textures;
+        Font = font;
+    }
+
+    public GlyphFont Font { get; }
+
+    public void BeginFrame(int frame) => _frame = frame;
+
+    public void Panel(Rect rect, float radius, Color color, float rotation = 0f, Vector2 origin = default)
+    {
+        var c = GlSpace.ToRaylib(color);
+        if (c.A == 0 || rect.Width <= 0f || rect.Height <= 0f)
+            return;
+        if (rotation != 0f)
+        {
+            // Rounded corners are not drawn turned; a turned panel is square.
+            Rl.DrawRectanglePro(new Rectangle(rect.X + origin.X, rect.Y + origin.Y, rect.Width, rect.Height), origin, rotation, c);
+            return;
+        }
+        var shortest = MathF.Min(rect.Width, rect.Height);
+        if (radius <= 0.5f)
+            Rl.DrawRectangleRec(ToRl(rect), c);
+        else
+            Rl.DrawRectangleRounded(ToRl(rect), MathF.Min(1f, radius * 2f / shortest), RoundSegments, c);
+    }
+
+    public void Outline(Rect rect, float radius, float width, Color color)
+    {
+        var c = GlSpace.ToRaylib(color);
+        if (c.A == 0 || width <= 0f || rect.Width <= 0f || rect.Height <= 0f)
+            return;
+        var shortest = MathF.Min(rect.Width, rect.Height);
+        Rl.DrawRectangleRoundedLinesEx(ToRl(rect), radius <= 0.5f ? 0f : MathF.Min(1f, radius * 2f / shortest), RoundSegments, width, c);
+    }
+
+    /// <summary>A sprite over the rectangle (top-left before rotation), turned about <paramref name="origin"/>; sprites with a border keep it unscaled.</summary>
+    public void Sprite(Sprite sprite, Rect rect, Color tint, float rotation = 0f, Vector2 origin = default)
+    {
+        var c = GlSpace.ToRaylib(tint);
+        if (c.A == 0 || rect.Width <= 0f || rect.Height <= 0f)
+            return;
+        var texture = _textures.Get(sprite.Texture, _frame);
+        var s = sprite.Rect;
+        var source = new Rectangle(s.X, s.Y, s.Width, s.Height);
+        var dest = new Rectangle(rect.X + origin.X, rect.Y + origin.Y, rect.Width, rect.Height);
+        if (sprite.HasBorder)
+        {
+            var b = sprite.Border;
+            var patch = new NPatchInfo
+            {
+                Source = source,
+                Left = (int)b.X,
+                Bottom = (int)b.Y,
+                Right = (int)b.Z,
+                Top = (int)b.W,
+                Layout = NPatchLayout.NinePatch,
+            };
+            Rl.DrawTextureNPatch(texture, patch, dest, origin, rotation, c);
+        }
+        else
+        {
+            Rl.DrawTexturePro(texture, source, dest, origin, rotation, c);
+        }
+    }
+
+    /// <summary>The part of the sprite given in 0..1 of it (Y down), drawn over the same part of the rectangle.</summary>
+    public void SpritePart(Sprite? sprite, Rect rect, Rect part, Color tint)
+    {
+        var c = GlSpace.ToRaylib(tint);
+        if (c.A == 0 || part.Width <= 0f || part.Height <= 0f)
+            return;
+        var texture = _textures.Get(sprite?.Texture ?? _white, _frame);
+        var s = sprite?.Rect ?? new PixelRect(0, 0, 1, 1);
+        var source = new Rectangle(s.X + s.Width * part.X, s.Y + s.Height * part.Y, s.Width * part.Width, s.Height * part.Height);
+        var dest = new Rectangle(rect.X + rect.Width * part.X, rect.Y + rect.Height * part.Y, rect.Width * part.Width, rect.Height * part.Height);
+        Rl.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, c);
+    }
+
+    /// <summary>A pie of the sprite (or a plain colour) from <paramref name="startDegrees"/> (0 = right) sweeping <paramref name="sweepDegrees"/>.</summary>
+    public void Pie(Sprite? sprite, Rect rect, Color tint, float startDegrees, float sweepDegrees)
+    {
+        var c = GlSpace.ToRaylib(tint);
+        if (c.A == 0 || sweepDegrees == 0f || rect.Width <= 0f || rect.Height <= 0f)
+            return;
+        var texture = _textures.Get(sprite?.Texture ?? _white, _frame);
+        var uvMin = sprite?.UvMin ?? Vector2.Zero;
+        var uvMax = sprite?.UvMax ?? Vector2.One;
+        var center = rect.Center;
+        var half = rect.Size * 0.5f;
+        var sweep = Math.Clamp(sweepDegrees, -360f, 360f);
+        var steps = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(sweep) / 6f));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        var previous = Edge(startDegrees);
+        for (var k = 1; k <= steps; k++)
+        {
+            var point = Edge(startDegrees + sweep * k / steps);
+            Rlgl.CheckRenderBatchLimit(4);
+            Vertex(center);
+            Vertex(previous);
+            Vertex(point);
+            Vertex(point);
+            previous = point;
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+
+        Vector2 Edge(float degrees)
+        {
+            // Along the ray from the centre at this angle, out to the rectangle's edge.
+            var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
+            var reach = MathF.Min(half.X / MathF.Max(MathF.Abs(cos), 1e-6f), half.Y / MathF.Max(MathF.Abs(sin), 1e-6f));
+            return center + new Vector2(cos, sin) * reach;
+        }
+
+        void Vertex(Vector2 p)
+        {
+            var u = (p.X - rect.X) / rect.Width;
+            var v = (p.Y - rect.Y) / rect.Height;
+            Rlgl.TexCoord2f(uvMin.X + (uvMax.X - uvMin.X) * u, uvMin.Y + (uvMax.Y - uvMin.Y) * v);
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
+    }
+
+    /// <summary>One line of text (characters <paramref name="start"/> to <paramref name="start"/> + <paramref name="length"/>) from its top-left corner, turned by <paramref name="rotation"/>.</summary>
+    public void TextLine(string text, int start, int length, Vector2 topLeft, float size, Color color, float rotation = 0f,
+        Color outline = default, float outlineWidth = 0f)
+    {
+        if (length <= 0 || size <= 0f)
+            return;
+        var (sin, cos) = MathF.SinCos(rotation * MathF.PI / 180f);
+        var right = new Vector3(cos, sin, 0f);
+        var down = new Vector3(-sin, cos, 0f);
+        var origin = new Vector3(topLeft, 0f);
+        var o = GlSpace.ToRaylib(outline);
+        if (o.A > 0 && outlineWidth > 0f)
+        {
+            for (var k = 0; k < 8; k++)
+            {
+                var (s, c) = MathF.SinCos(k * MathF.PI / 4f);
+                TextQuads.DrawLine(Font, text, start, start + length, size, origin + (right * c + down * s) * outlineWidth, right, down, o);
+            }
+        }
+        TextQuads.DrawLine(Font, text, start, start + length, size, origin, right, down, GlSpace.ToRaylib(color));
+    }
+
+    private static Rectangle ToRl(Rect r) => new(r.X, r.Y, r.Width, r.Height);
+}
