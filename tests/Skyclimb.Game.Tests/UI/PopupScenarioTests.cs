@@ -32,15 +32,19 @@ public sealed class PopupScenarioTests : IDisposable
     }
 
     [Fact]
-    public void A_toast_over_a_button_does_not_block_its_tap()
+    public void A_toast_draws_above_later_screens_and_does_not_block_a_tap_on_the_button_under_it()
     {
-        var under = HudButton(new Vector2(0.5f, 0.72f));
+        var under = HudButton(new Vector2(0.5f, 0.86f));
 
+        UiScene.Manager.OpenUI<UINotify>().Notify("Not enough money");
+        var popup = UiScene.Manager.OpenUI<TestPopup>();
+        UiScene.Manager.CloseUI<TestPopup>();
         UiScene.Manager.OpenUI<UINotify>().Notify("Not enough money");
         _scene.Host.Run(0.6f);
         _scene.Tap(UiScene.ScreenCentre(under.Button.Transform));
 
         Assert.Equal(1, under.Clicks());
+        Assert.True(UiScene.Manager.GetUI<UINotify>().Transform.SiblingIndex > popup.Transform.SiblingIndex, "the toast draws above screens made after it");
     }
 
     /// <summary>A button on an open HUD that counts its clicks.</summary>
