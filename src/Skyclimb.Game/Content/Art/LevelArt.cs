@@ -30,6 +30,7 @@ public sealed class LevelArt
         Paths = TerrainModel.Paths(level);
         PondRims = TerrainModel.PondRims(level);
         PondWater = TerrainModel.PondWater(level);
+        Decor = LawnDecor.Build(level, Frame);
         foreach (var zone in level.EggZones)
             Eggs[zone] = (EggModel.Pedestal(zone), EggModel.Egg(zone));
     }
@@ -57,6 +58,9 @@ public sealed class LevelArt
     public Mesh PondRims { get; }
 
     public Mesh PondWater { get; }
+
+    /// <summary>Grass tufts and flowers on the lawn.</summary>
+    public Mesh Decor { get; }
 
     /// <summary>Pedestal and egg of every egg zone.</summary>
     public Dictionary<EggZoneData, (Mesh Pedestal, Mesh Egg)> Eggs { get; } = new();

@@ -26,6 +26,7 @@ internal static class TerrainBuilder
         LevelParts.Show(root, "Beach", art.Beach, ArtMaterials.Painted, castsShadow: false);
         LevelParts.Show(root, "Sea", art.Sea, art.SeaMaterial, castsShadow: false);
         LevelParts.Show(root, "Paths", art.Paths, ArtMaterials.Painted, castsShadow: false);
+        LevelParts.Show(root, "Lawn Decor", art.Decor, ArtMaterials.Foliage, castsShadow: false);
         if (level.Water.Count > 0)
         {
             LevelParts.Show(root, "Ponds", art.PondWater, art.PondMaterial, castsShadow: false);

@@ -11,7 +11,7 @@ namespace Skyclimb.Game.Content.Art.Models;
 public static class TerrainModel
 {
     /// <summary>Meters of ground one repeat of the lawn texture covers.</summary>
-    public const float LawnTile = 8f;
+    public const float LawnTile = 14f;
     public const float SeaLevel = -0.6f;
     private const float Cell = 6f;
     private const float Beach = 5f;
