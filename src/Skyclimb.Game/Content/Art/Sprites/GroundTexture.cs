@@ -12,7 +12,7 @@ public static class GroundTexture
 
     private static readonly Color[] FlowerColors =
     {
-        Color.FromHex("#FFF3F8"), Color.FromHex("#FFE066"), Color.FromHex("#FF9EC4"), Color.FromHex("#FFFFFF"),
+        Color.FromHex("#FFD6E7"), Color.FromHex("#FFE066"), Color.FromHex("#FF9EC4"), Color.FromHex("#D9C8FF"),
     };
 
     /// <summary>
@@ -52,16 +52,16 @@ public static class GroundTexture
                 t.BlendPixel((x + (k == 2 ? 1 : 0)) % size, (y + size - k) % size, stroke, 0.7f);
         }
         // Tiny flowers: a bright dot with a lighter halo.
-        for (var i = 0; i < 110; i++)
+        for (var i = 0; i < 70; i++)
         {
             var x = (int)(Hash(i, 9001) * size);
             var y = (int)(Hash(i, 9002) * size);
             var petal = FlowerColors[i % FlowerColors.Length];
-            t.BlendPixel(x, y, petal);
-            t.BlendPixel((x + 1) % size, y, petal, 0.8f);
-            t.BlendPixel(x, (y + 1) % size, petal, 0.8f);
-            t.BlendPixel((x + size - 1) % size, y, petal, 0.5f);
-            t.BlendPixel(x, (y + size - 1) % size, petal, 0.5f);
+            t.BlendPixel(x, y, petal, 0.85f);
+            t.BlendPixel((x + 1) % size, y, petal, 0.6f);
+            t.BlendPixel(x, (y + 1) % size, petal, 0.6f);
+            t.BlendPixel((x + size - 1) % size, y, petal, 0.35f);
+            t.BlendPixel(x, (y + size - 1) % size, petal, 0.35f);
         }
         return t;
     }
