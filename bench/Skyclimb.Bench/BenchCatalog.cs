@@ -7,5 +7,6 @@ public static class BenchCatalog
     {
         BenchRunner.Add("runtime-frame", Core.RuntimeFrameBench.Run);
         BenchRunner.Add("tweens", TweenBench.Run);
+        BenchRunner.Add("particles", Rendering.ParticleBench.Run);
     }
 }
