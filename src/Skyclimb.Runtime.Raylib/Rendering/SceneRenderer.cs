@@ -48,9 +48,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Whether the lit shader and the shadow map were accepted by the GL driver.</summary>
     public bool IsHealthy => _lit.IsValid && _shadowMap.IsValid;
 
-    /// <summary>Meshes currently on the GPU (for diagnostics).</summary>
-    public int UploadedMeshes => _meshes.Count;
-
     internal GpuTextureCache Textures => _textures;
 
     public void Render(RenderWorld world, int width, int height)
