@@ -8,6 +8,7 @@ using Skyclimb.Runtime;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Mathematics;
 using Skyclimb.Runtime.Physics;
+using Skyclimb.Runtime.Physics.Motor;
 using Skyclimb.Runtime.Tweening;
 
 namespace Skyclimb.Game.Climb;

@@ -9,6 +9,7 @@ using Skyclimb.Game.Riders;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Hosting;
 using Skyclimb.Runtime.Physics;
+using Skyclimb.Runtime.Physics.Motor;
 
 namespace Skyclimb.Game.Tests.Climb;
 
