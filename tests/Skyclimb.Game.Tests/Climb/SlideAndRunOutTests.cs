@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyclimb.Game.Audio;
+using Skyclimb.Game.Climb;
 using Skyclimb.Game.Core;
 using Skyclimb.Game.Core.Pool;
 using Skyclimb.Runtime.Core;
@@ -118,12 +119,7 @@ public sealed class SlideAndRunOutTests
     {
         using var f = LetGoAt(0.3f, initialSpeed: endSpeed);
         var pool = new SceneObject("CrackPool").Transform;
-        SimplePool.Preload(new GameUnitTemplate(PoolType.VFXGroundCrack, new Template("GroundCrack", parent =>
-        {
-            var obj = new SceneObject("GroundCrack", parent);
-            obj.AddComponent<PoolableVFX>().vfx = obj.AddComponent<ParticleEffect>();
-            return obj;
-        })), pool, 1);
+        SimplePool.Preload(GroundCrackEffect.CreateTemplate(), pool, 1);
         var crackObject = pool.GetChild(0).SceneObject;
 
         f.Climbing.StartSliding();
@@ -139,6 +135,9 @@ public sealed class SlideAndRunOutTests
             Assert.Equal(f.Player.Position.Y + 0.01f, crackObject.Transform.Position.Y, 3);
             Assert.Equal(270f, crackObject.Transform.EulerAngles.X, 2);
             Assert.True(crackObject.GetComponent<ParticleEffect>()!.IsPlaying);
+            Assert.True(crackObject.Transform.Find("Cracks")!.SceneObject.GetComponent<MeshRenderer>()!.Visible);
+            f.Host.Step(2 * 60);
+            Assert.False(crackObject.ActiveSelf);
         }
     }
 
