@@ -6,6 +6,7 @@ using Skyclimb.Game.Player;
 using Skyclimb.Game.Records.MapData;
 using Skyclimb.Game.Records.RiderData;
 using Skyclimb.Game.Riders;
+using Skyclimb.Runtime.Animation;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Hosting;
 using Skyclimb.Runtime.Physics;
@@ -46,12 +47,26 @@ internal sealed class ClimbFixture : IDisposable
         Riders = managers.AddComponent<RiderManager>();
         Riders.allRiders = riders ?? new List<SORiderData>();
 
+        var floor = new SceneObject("Floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
+
+        var landing = new SceneObject("TopLanding");
+        landing.Transform.Position = Top + new Vector3(0f, 0.5f, -2.5f);
+        landing.AddComponent<BoxCollider>().Size = new Vector3(4f, 1f, 3f);
+
         var player = new SceneObject("Player");
         player.SetActive(false);
         player.Tag = "Player";
-        Controller = player.AddComponent<VokCharacterController>();
         Motor = player.AddComponent<CharacterMotor>();
+        Animation = player.AddComponent<AnimationController>();
         Animator = player.AddComponent<VokAnimatorController>();
+        Controller = player.AddComponent<VokCharacterController>();
+        Animator.animator = Animation;
+        Controller.Motor = Motor;
+        Controller.animatorController = Animator;
+        Controller.MeshRoot = new SceneObject("MeshRoot", player.Transform).Transform;
+        Controller.CameraFollowPoint = new SceneObject("CameraFollowPoint", player.Transform).Transform;
         Climbing = player.AddComponent<VokCharacterClimbing>();
         Climbing.characterController = Controller;
         Climbing.characterMotor = Motor;
@@ -64,6 +79,7 @@ internal sealed class ClimbFixture : IDisposable
 
         managers.SetActive(true);
         player.SetActive(true);
+        Animation.Graph = CharacterAnimationGraph.Create();
         Host.Step();
     }
 
@@ -86,6 +102,8 @@ internal sealed class ClimbFixture : IDisposable
     public CharacterMotor Motor { get; }
 
     public VokAnimatorController Animator { get; }
+
+    public AnimationController Animation { get; }
 
     public VokCharacterCamera Camera { get; }
 

@@ -69,7 +69,7 @@ public sealed class ClimbingTests
         Assert.True(f.Climbing.IsClimbing());
         Assert.False(f.Controller.Enabled);
         Assert.False(f.Motor.Enabled);
-        Assert.Equal(8f, f.Animator.speed);
+        Assert.Equal(8f, f.Animation.GetFloat(VokConstants.SPEED));
         Assert.Equal(1, started());
         Assert.Equal(180f, f.Player.EulerAngles.Y, 3);
         Assert.True(Vector3.Distance(ClimbFixture.Foot, f.Player.Position) < 0.05f);
@@ -142,12 +142,13 @@ public sealed class ClimbingTests
             highest = MathF.Max(highest, f.Climbing.climbingProgress);
             return !f.Climbing.IsClimbing();
         }, 6f));
+        Assert.Equal(f.Level.EndClimbingPoint!.Position, f.Player.Position);
+        Assert.Equal(f.Level.EndClimbingPoint.Rotation, f.Player.Rotation);
         f.Host.Step(10);
 
         Assert.Equal(1f, highest);
         Assert.Equal(1f, f.Climbing.climbingProgress);
-        Assert.Equal(f.Level.EndClimbingPoint!.Position, f.Player.Position);
-        Assert.Equal(f.Level.EndClimbingPoint.Rotation, f.Player.Rotation);
+        Assert.True(Vector3.Distance(f.Level.EndClimbingPoint.Position, f.Player.Position) < 0.05f, "stays on the landing");
         Assert.True(f.Controller.Enabled);
         Assert.True(f.Motor.Enabled);
         Assert.Equal(1, finished());

@@ -137,7 +137,7 @@ public sealed class RiderManagerTests : IDisposable
     public void A_rider_without_a_model_is_bought_and_equipped_and_its_speed_counts()
     {
         var riders = FourRiders();
-        riders[1].Template = null;
+        riders[1] = new SORiderData { Name = "Pony", ClimbSpeed = 5, Price = 0 };
         using var f = Start(riders);
         var changed = 0;
         f.Riders.OnRiderChanged += () => changed++;
