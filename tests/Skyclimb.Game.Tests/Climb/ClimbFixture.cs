@@ -68,6 +68,8 @@ internal sealed class ClimbFixture : IDisposable
         Controller.MeshRoot = new SceneObject("MeshRoot", player.Transform).Transform;
         Controller.CameraFollowPoint = new SceneObject("CameraFollowPoint", player.Transform).Transform;
         Climbing = player.AddComponent<VokCharacterClimbing>();
+        Seat = player.AddComponent<RiderSeat>();
+        Seat.meshRoot = Controller.MeshRoot;
         Climbing.characterController = Controller;
         Climbing.characterMotor = Motor;
         Climbing.animatorController = Animator;
@@ -106,6 +108,8 @@ internal sealed class ClimbFixture : IDisposable
     public AnimationController Animation { get; }
 
     public VokCharacterCamera Camera { get; }
+
+    public RiderSeat Seat { get; }
 
     public Transform Player => Climbing.Transform;
 

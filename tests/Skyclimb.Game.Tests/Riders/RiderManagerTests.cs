@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyclimb.Game.Content.Art;
 using Skyclimb.Game.Core;
 using Skyclimb.Game.Records.RiderData;
 using Skyclimb.Game.Riders;
@@ -18,7 +19,13 @@ public sealed class RiderManagerTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, true);
 
-    private static Template Mount(string name) => new(name, parent => new SceneObject(name, parent));
+    /// <summary>A mount whose saddle is 1.1 m above its feet.</summary>
+    private static Template Mount(string name) => new(name, parent =>
+    {
+        var mount = new SceneObject(name, parent);
+        new SceneObject(CreatureArt.SaddleChild, mount.Transform).Transform.LocalPosition = new Vector3(0f, 1.1f, 0f);
+        return mount;
+    });
 
     /// <summary>Four riders priced 0, 100, 100, 500, in that content order, the last one listed first.</summary>
     private static List<SORiderData> FourRiders() =>
@@ -275,5 +282,30 @@ public sealed class RiderManagerTests : IDisposable
         Assert.True(mount.isTransitioning);
         f.Host.Run(1f);
         Assert.Equal(Vector3.Zero, mount.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void The_figure_sits_on_the_saddle_follows_the_mount_down_into_the_slide_and_stands_again_on_foot()
+    {
+        using var f = Start();
+        var figure = f.Controller.MeshRoot!;
+        f.Riders.PurchaseRider("Pony");
+        f.Host.Step();
+        Assert.True(Vector3.Distance(new Vector3(0f, 0.2f, 0f), figure.LocalPosition) < 1e-5f);
+
+        f.Climbing.StartClimbing();
+        f.Climbing.climbingProgress = 0.5f;
+        f.Climbing.StartSliding();
+        f.Host.Step();
+        // The mount drops 0.5 m, moves 0.3 m forward and leans back 15 degrees; the hips stay on its saddle.
+        var saddle = f.Riders.CurrentRiderObject!.Transform.Find(CreatureArt.SaddleChild)!;
+        var hips = figure.Position + Vector3.Transform(new Vector3(0f, 0.9f, 0f), figure.Rotation);
+        Assert.True(Vector3.Distance(saddle.Position, hips) < 1e-3f);
+        Assert.True(figure.LocalPosition.Y < 0f);
+
+        f.Riders.UnequipCurrentRider();
+        f.Host.Step();
+        Assert.Equal(Vector3.Zero, figure.LocalPosition);
+        Assert.Equal(Quaternion.Identity, figure.LocalRotation);
     }
 }
