@@ -57,7 +57,7 @@ public sealed partial class VokCharacterClimbing
         if (characterCamera != null)
             StartRoutine(CameraShakeRoutine(shake));
         AudioManager.Ins.PlaySFX(SFXType.CharacterLanding, false, null, false, true, 0f);
-        VibrateManager.Ins.MediumVibrate();
+        VibrateManager.MediumVibrate();
         CallLater(GroundCrackDelay, _spawnGroundCrack ??= SpawnGroundCrack, realTime: true);
         StartRoutine(InertiaRoutine());
         animatorController?.ChangeAnimation(VokConstants.DEAD);

@@ -145,11 +145,12 @@ public sealed class SlideAndRunOutTests
     public void The_landing_plays_its_thud_and_a_medium_pulse_and_shakes_the_camera_until_it_settles_at_rest()
     {
         using var f = LetGoAt(0.5f);
+        var pulses = VibrateManager.medium;
         f.Climbing.StartSliding();
         Assert.True(f.Host.RunUntil(() => f.Climbing.IsInertiaSliding(), 5f));
 
         Assert.Contains(SFXType.CharacterLanding, AudioManager.Ins.played);
-        Assert.Equal(1, VibrateManager.Ins.medium);
+        Assert.Equal(pulses + 1, VibrateManager.medium);
         var moved = 0;
         for (var i = 0; i < 85; i++)
         {
