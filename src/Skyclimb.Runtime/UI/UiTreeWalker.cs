@@ -101,7 +101,7 @@ internal static class UiTreeWalker
             screenClip = new Rect(c.X * s, screenHeight - c.Max.Y * s, c.Width * s, c.Height * s);
         }
         var kind = visual is Label ? UiDrawKind.Label : UiDrawKind.Image;
-        list.Add(kind, visual, position, size, origin, rotation, color, s * scaleX, screenClip);
+        list.Add(kind, visual, position, size, origin, rotation, color, alpha, s * scaleX, screenClip);
     }
 
     private static bool IsEmpty(Rect r) => r.Width <= 0f || r.Height <= 0f;
