@@ -22,6 +22,7 @@ public static class GameSceneBuilder
         scene.Level = LevelBuilder.Build(content, map);
         PlayerBuilder.Build(scene);
         CameraBuilder.Build(scene);
+        ClimbSceneParts.Build(scene);
         UiRootBuilder.Build(scene);
         return scene;
     }
