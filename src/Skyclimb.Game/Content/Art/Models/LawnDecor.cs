@@ -11,7 +11,7 @@ namespace Skyclimb.Game.Content.Art.Models;
 /// </summary>
 public static class LawnDecor
 {
-    private const int Candidates = 60;
+    private const int Candidates = 45;
     private const float EdgeMargin = 2f;
     private static readonly Color[] Petals =
     {
@@ -33,14 +33,14 @@ public static class LawnDecor
         return k.Build("LawnDecor");
     }
 
-    /// <summary>A low leafy mound with five round blossoms on it: about 140 triangles.</summary>
+    /// <summary>A low leafy mound with four round blossoms on it: about 160 triangles.</summary>
     private static void Flowers(ShapeKit k, Vector3 p, int seed)
     {
         k.Ball(Color.Lerp(Palette.LeafDark, Palette.Leaf, Hash(seed, 3)), p, new Vector3(0.7f, 0.28f, 0.6f), new Vector3(0f, Hash(seed, 4) * 180f, 0f), 6, 3);
         var petal = Petals[seed % Petals.Length];
-        for (var f = 0; f < 5; f++)
+        for (var f = 0; f < 4; f++)
         {
-            var a = f * 1.26f + Hash(seed, 11) * 6f;
+            var a = f * 1.57f + Hash(seed, 11) * 6f;
             var r = 0.12f + 0.12f * Hash(seed, 20 + f);
             var spot = p + new Vector3(MathF.Cos(a) * r, 0.12f + 0.05f * Hash(seed, 12 + f), MathF.Sin(a) * r);
             k.Ball(petal, spot, new Vector3(0.16f, 0.08f, 0.16f), null, 5, 2);
