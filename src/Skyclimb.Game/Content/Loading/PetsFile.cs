@@ -1,4 +1,3 @@
-using System.Numerics;
 using Skyclimb.Game.Content.Art;
 using Skyclimb.Game.Records.Looks;
 using Skyclimb.Game.Records.PetData;
@@ -12,22 +11,16 @@ internal static class PetsFile
 
     public static List<SOPetData> Read(ContentReader root)
     {
-        var entries = new List<(string Name, Rarity Rarity, Vector2 Range, float Display, float Real, CreatureLook Look)>();
-        var names = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var r in root.Objects("Pets", required: true))
+        var entries = NamedEntries.Read(root, "Pets", "pet kind", (r, name) =>
         {
-            var name = r.String("Name");
-            if (!names.Add(name))
-                throw r.Error("Name", $"\"{name}\" is already the name of an earlier pet kind.");
             var rarity = r.Enum<Rarity>("Rarity");
             var range = r.Vector2("CoinMultiplier");
             if (range.X < 0f || range.Y < range.X)
                 throw r.Error("CoinMultiplier", $"must be [low, high] with 0 <= low <= high, found [{range.X}, {range.Y}].");
             var look = LookReader.Creature(r.Object("Look"));
-            entries.Add((name, rarity, range, r.Float("DisplayDropRate", min: 0f, max: 100f), r.Float("RealDropRate", min: 0f), look));
-            r.Finish();
-        }
-        root.Finish();
+            return (Name: name, Rarity: rarity, Range: range, Display: r.Float("DisplayDropRate", min: 0f, max: 100f),
+                Real: r.Float("RealDropRate", min: 0f), Look: look);
+        });
         var icons = CreatureArt.Icons(entries.ConvertAll(e => (e.Name, e.Look)));
         var pets = new List<SOPetData>(entries.Count);
         for (var i = 0; i < entries.Count; i++)

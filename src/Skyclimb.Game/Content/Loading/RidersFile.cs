@@ -12,19 +12,13 @@ internal static class RidersFile
 
     public static List<SORiderData> Read(ContentReader root)
     {
-        var entries = new List<(string Name, Rarity Rarity, int ClimbSpeed, int Price, int MapUnlockIndex, CreatureLook Look)>();
-        var names = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var r in root.Objects("Riders", required: true))
+        var entries = NamedEntries.Read(root, "Riders", "rider", (r, name) =>
         {
-            var name = r.String("Name");
-            if (!names.Add(name))
-                throw r.Error("Name", $"\"{name}\" is already the name of an earlier rider.");
             var rarity = r.Enum<Rarity>("Rarity");
             var look = LookReader.Creature(r.Object("Look"));
-            entries.Add((name, rarity, r.Int("ClimbSpeed", min: 0), r.Int("Price", min: 0), r.Int("MapUnlockIndex", 0, min: 0), look));
-            r.Finish();
-        }
-        root.Finish();
+            return (Name: name, Rarity: rarity, ClimbSpeed: r.Int("ClimbSpeed", min: 0), Price: r.Int("Price", min: 0),
+                MapUnlockIndex: r.Int("MapUnlockIndex", 0, min: 0), Look: look);
+        });
         var icons = CreatureArt.Icons(entries.ConvertAll(e => (e.Name, e.Look)));
         var riders = new List<SORiderData>(entries.Count);
         for (var i = 0; i < entries.Count; i++)
