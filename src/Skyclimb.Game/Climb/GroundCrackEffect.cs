@@ -18,6 +18,7 @@ public static class GroundCrackEffect
     public const float Lifetime = 2f;
 
     private const float CrackSize = 3.4f;
+    private const float CrackLift = 0.1f;
     private static readonly Lazy<Texture> CrackTexture = new(PaintCracks);
     private static readonly Lazy<Mesh> CrackMesh = new(() =>
         new MeshBuilder().AddQuad(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, new Vector2(CrackSize, CrackSize)).Build("GroundCrack"));
@@ -33,6 +34,9 @@ public static class GroundCrackEffect
         AddChips(new SceneObject("Chips", root.Transform));
 
         var cracks = new SceneObject("Cracks", root.Transform);
+        // Just above the ground (local +z is up once the effect lies flat), so the mats and paths drawn on the
+        // ground do not hide it.
+        cracks.Transform.LocalPosition = new Vector3(0f, 0f, CrackLift);
         var material = new Material(Color.White, CrackTexture.Value)
         {
             Name = "GroundCrack",

@@ -85,6 +85,7 @@ public static class ClimbSceneParts
         var seat = root.AddComponent<RiderSeat>();
         seat.meshRoot = player.Model.Transform;
         seat.hipHeight = CharacterModel.HipHeight;
+        seat.rig = player.Rig;
     }
 
     private static void AddTrophy(GameSceneObjects scene)
