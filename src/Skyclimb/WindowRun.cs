@@ -9,8 +9,8 @@ namespace Skyclimb;
 /// <summary>The windowed run: opens the window, loads the start scene and plays until closed or a frame/time limit.</summary>
 public static class WindowRun
 {
-    /// <summary>The game's scenes have no level yet, so the window opens on the renderer's dev scene.</summary>
-    public const string StartScene = DevScene.Name;
+    /// <summary>The first scene in build order: the loading screen, which leads into the game.</summary>
+    public const string StartScene = GameScenes.Loading;
 
     public static int Run(AppOptions options)
     {

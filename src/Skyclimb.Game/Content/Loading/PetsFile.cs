@@ -1,4 +1,6 @@
+using System.Numerics;
 using Skyclimb.Game.Content.Art;
+using Skyclimb.Game.Records.Looks;
 using Skyclimb.Game.Records.PetData;
 
 namespace Skyclimb.Game.Content.Loading;
@@ -10,7 +12,7 @@ internal static class PetsFile
 
     public static List<SOPetData> Read(ContentReader root)
     {
-        var pets = new List<SOPetData>();
+        var entries = new List<(string Name, Rarity Rarity, Vector2 Range, float Display, float Real, CreatureLook Look)>();
         var names = new HashSet<string>(StringComparer.Ordinal);
         foreach (var r in root.Objects("Pets", required: true))
         {
@@ -22,20 +24,27 @@ internal static class PetsFile
             if (range.X < 0f || range.Y < range.X)
                 throw r.Error("CoinMultiplier", $"must be [low, high] with 0 <= low <= high, found [{range.X}, {range.Y}].");
             var look = LookReader.Creature(r.Object("Look"));
-            pets.Add(new SOPetData
-            {
-                Name = name,
-                Rarity = rarity,
-                CoinMultiplier = range,
-                DisplayDropRate = r.Float("DisplayDropRate", min: 0f, max: 100f),
-                RealDropRate = r.Float("RealDropRate", min: 0f),
-                Look = look,
-                Icon = CreatureArt.Icon(name, look),
-                Template = CreatureArt.PetTemplate(name, look),
-            });
+            entries.Add((name, rarity, range, r.Float("DisplayDropRate", min: 0f, max: 100f), r.Float("RealDropRate", min: 0f), look));
             r.Finish();
         }
         root.Finish();
+        var icons = CreatureArt.Icons(entries.ConvertAll(e => (e.Name, e.Look)));
+        var pets = new List<SOPetData>(entries.Count);
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            pets.Add(new SOPetData
+            {
+                Name = e.Name,
+                Rarity = e.Rarity,
+                CoinMultiplier = e.Range,
+                DisplayDropRate = e.Display,
+                RealDropRate = e.Real,
+                Look = e.Look,
+                Icon = icons[i],
+                Template = CreatureArt.PetTemplate(e.Name, e.Look),
+            });
+        }
         return pets;
     }
 }

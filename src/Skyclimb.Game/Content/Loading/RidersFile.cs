@@ -1,4 +1,5 @@
 using Skyclimb.Game.Content.Art;
+using Skyclimb.Game.Records.Looks;
 using Skyclimb.Game.Records.PetData;
 using Skyclimb.Game.Records.RiderData;
 
@@ -11,7 +12,7 @@ internal static class RidersFile
 
     public static List<SORiderData> Read(ContentReader root)
     {
-        var riders = new List<SORiderData>();
+        var entries = new List<(string Name, Rarity Rarity, int ClimbSpeed, int Price, int MapUnlockIndex, CreatureLook Look)>();
         var names = new HashSet<string>(StringComparer.Ordinal);
         foreach (var r in root.Objects("Riders", required: true))
         {
@@ -20,20 +21,27 @@ internal static class RidersFile
                 throw r.Error("Name", $"\"{name}\" is already the name of an earlier rider.");
             var rarity = r.Enum<Rarity>("Rarity");
             var look = LookReader.Creature(r.Object("Look"));
-            riders.Add(new SORiderData
-            {
-                Name = name,
-                Rarity = rarity,
-                ClimbSpeed = r.Int("ClimbSpeed", min: 0),
-                Price = r.Int("Price", min: 0),
-                MapUnlockIndex = r.Int("MapUnlockIndex", 0, min: 0),
-                Look = look,
-                Icon = CreatureArt.Icon(name, look),
-                Template = CreatureArt.MountTemplate(name, look),
-            });
+            entries.Add((name, rarity, r.Int("ClimbSpeed", min: 0), r.Int("Price", min: 0), r.Int("MapUnlockIndex", 0, min: 0), look));
             r.Finish();
         }
         root.Finish();
+        var icons = CreatureArt.Icons(entries.ConvertAll(e => (e.Name, e.Look)));
+        var riders = new List<SORiderData>(entries.Count);
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            riders.Add(new SORiderData
+            {
+                Name = e.Name,
+                Rarity = e.Rarity,
+                ClimbSpeed = e.ClimbSpeed,
+                Price = e.Price,
+                MapUnlockIndex = e.MapUnlockIndex,
+                Look = e.Look,
+                Icon = icons[i],
+                Template = CreatureArt.MountTemplate(e.Name, e.Look),
+            });
+        }
         return riders;
     }
 }
