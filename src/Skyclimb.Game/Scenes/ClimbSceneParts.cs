@@ -1,4 +1,3 @@
-using System.Numerics;
 using Skyclimb.Game.Climb;
 using Skyclimb.Game.Content.Art.Models;
 using Skyclimb.Game.Core.Pool;
@@ -11,15 +10,12 @@ using Skyclimb.Runtime.Core;
 namespace Skyclimb.Game.Scenes;
 
 /// <summary>
-/// The climb's part of "GameScene": the map and rider managers, the ground-crack pool, the movement
-/// controller, climbing component and mount seat on the player, and the trophy pickup. It runs after the
-/// player and the camera are built and before the screens.
+/// The climb's part of "GameScene": the map and rider managers, the ground-crack pool, the climbing
+/// component and the mount seat on the player, and the trophy pickup. It runs after the player and the
+/// camera are built (the climb drives both) and before the screens.
 /// </summary>
 public static class ClimbSceneParts
 {
-    /// <summary>Where the follow camera looks on the player: about the shoulders.</summary>
-    public static readonly Vector3 CameraFollowPointOffset = new(0f, 1.5f, 0f);
-
     private const int GroundCracksInAdvance = 2;
 
     public static void Build(GameSceneObjects scene)
@@ -59,32 +55,17 @@ public static class ClimbSceneParts
     private static void AddToPlayer(GameSceneObjects scene)
     {
         var player = scene.Player;
-        var root = player.Root;
-        var animator = root.GetComponent<VokAnimatorController>() ?? root.AddComponent<VokAnimatorController>();
-        animator.animator ??= player.Animation;
-        var controller = root.GetComponent<VokCharacterController>() ?? root.AddComponent<VokCharacterController>();
-        controller.Motor ??= player.Motor;
-        controller.animatorController ??= animator;
-        controller.MeshRoot ??= player.Model.Transform;
-        if (controller.CameraFollowPoint == null)
-        {
-            var follow = new SceneObject("CameraFollowPoint", root.Transform).Transform;
-            follow.LocalPosition = CameraFollowPointOffset;
-            controller.CameraFollowPoint = follow;
-        }
-        var cameraObject = scene.Camera.SceneObject;
-        var camera = cameraObject.GetComponent<VokCharacterCamera>() ?? cameraObject.AddComponent<VokCharacterCamera>();
-
-        var climbing = root.AddComponent<VokCharacterClimbing>();
-        climbing.characterController = controller;
+        var climbing = player.Root.AddComponent<VokCharacterClimbing>();
+        climbing.characterController = player.Controller;
         climbing.characterMotor = player.Motor;
-        climbing.characterCamera = camera;
-        climbing.animatorController = animator;
+        climbing.characterCamera = scene.Camera.GetComponent<VokCharacterCamera>();
+        climbing.animatorController = player.Animator;
         climbing.slideZOffset = scene.Content.Level.SlideOffsetX;
 
-        var seat = root.AddComponent<RiderSeat>();
+        var seat = player.Root.AddComponent<RiderSeat>();
         seat.meshRoot = player.Model.Transform;
         seat.hipHeight = CharacterModel.HipHeight;
+        seat.rig = player.Rig;
     }
 
     private static void AddTrophy(GameSceneObjects scene)
