@@ -1,0 +1,140 @@
+using System.Numerics;
+using Skyclimb.Runtime.Core;
+using Skyclimb.Runtime.Hosting;
+using Skyclimb.Runtime.Raylib.Rendering;
+using Skyclimb.Runtime.Rendering;
+
+namespace Skyclimb.Runtime.Raylib.Tests.Rendering;
+
+public class ShadowCastersTests
+{
+    private sealed class Fixture : IDisposable
+    {
+        public readonly HeadlessHost Host = new();
+        public readonly ShadowCasters Casters = new();
+        public int Frame;
+
+        public MeshRenderer Add(string name, Vector3 position)
+        {
+            var renderer = new SceneObject(name).AddComponent<MeshRenderer>().Set(Primitives.Cube, new Material());
+            renderer.Transform.Position = position;
+            return renderer;
+        }
+
+        /// <summary>Runs the first frames, until everything there is still and baked.</summary>
+        public void Settle()
+        {
+            Update();
+            UntilBake(ShadowCasters.StillFrames + 5);
+        }
+
+        /// <summary>Runs frames until the next bake (or the limit) and returns how many frames that took, -1 for none.</summary>
+        public int UntilBake(int limit)
+        {
+            for (var i = 1; i <= limit; i++)
+            {
+                if (Update())
+                    return i;
+            }
+            return -1;
+        }
+
+        public bool Update(bool forceBake = false) => Casters.Update(Host.Runtime.Rendering, ++Frame, forceBake);
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    [Fact]
+    public void Casters_are_drawn_every_frame_until_still_then_baked_once_and_left_alone()
+    {
+        using var f = new Fixture();
+        var tree = f.Add("Tree", new Vector3(3f, 0f, 0f));
+        var rock = f.Add("Rock", new Vector3(-3f, 0f, 0f));
+        Assert.True(f.Update());
+        Assert.Empty(f.Casters.Baked);
+        Assert.Equal([tree, rock], f.Casters.Moving.OrderBy(r => r.SceneObject.Name == "Rock"));
+
+        Assert.Equal(ShadowCasters.StillFrames, f.UntilBake(ShadowCasters.StillFrames + 5));
+        Assert.Equal(2, f.Casters.Baked.Count);
+        Assert.Empty(f.Casters.Moving);
+        Assert.Equal(-1, f.UntilBake(ShadowCasters.RestBakeInterval * 3));
+    }
+
+    public enum Change
+    {
+        Moved,
+        Hidden,
+        StoppedCasting,
+        TurnedTransparent,
+        MeshEdited,
+        Destroyed,
+    }
+
+    [Theory]
+    [InlineData(Change.Moved)]
+    [InlineData(Change.Hidden)]
+    [InlineData(Change.StoppedCasting)]
+    [InlineData(Change.TurnedTransparent)]
+    [InlineData(Change.MeshEdited)]
+    [InlineData(Change.Destroyed)]
+    public void A_change_to_a_baked_caster_bakes_again_at_once_without_it(Change change)
+    {
+        using var f = new Fixture();
+        var tree = f.Add("Tree", Vector3.Zero);
+        var rock = f.Add("Rock", new Vector3(5f, 0f, 0f));
+        tree.Mesh = Primitives.Cube.Transformed(Matrix4x4.Identity);
+        f.Settle();
+        Assert.Equal(2, f.Casters.Baked.Count);
+
+        switch (change)
+        {
+            case Change.Moved: tree.Transform.Position += Vector3.UnitX; break;
+            case Change.Hidden: tree.Visible = false; break;
+            case Change.StoppedCasting: tree.CastsShadow = false; break;
+            case Change.TurnedTransparent: tree.Material = new Material { Blend = BlendMode.Transparent }; break;
+            case Change.MeshEdited: tree.Mesh!.MarkChanged(); break;
+            case Change.Destroyed: tree.SceneObject.DestroyNow(); break;
+        }
+
+        Assert.True(f.Update());
+        Assert.Equal([rock], f.Casters.Baked);
+        Assert.Equal(change == Change.Moved || change == Change.MeshEdited ? [tree] : Array.Empty<MeshRenderer>(), f.Casters.Moving);
+    }
+
+    [Fact]
+    public void A_caster_come_to_rest_among_many_baked_ones_waits_for_the_next_regular_bake()
+    {
+        using var f = new Fixture();
+        for (var i = 0; i < 4; i++)
+            f.Add("Rock " + i, new Vector3(i * 3f, 0f, 0f));
+        f.Settle();
+        var lastBake = f.Frame;
+        var crate = f.Add("Crate", new Vector3(0f, 0f, 6f));
+
+        var frames = f.UntilBake(ShadowCasters.RestBakeInterval * 2);
+        Assert.Equal(ShadowCasters.RestBakeInterval, f.Frame - lastBake);
+        Assert.True(frames > ShadowCasters.StillFrames);
+        Assert.Contains(crate, f.Casters.Baked);
+        Assert.Empty(f.Casters.Moving);
+    }
+
+    [Fact]
+    public void A_forced_bake_takes_every_still_caster_and_non_casters_never_count()
+    {
+        using var f = new Fixture();
+        var wall = f.Add("Wall", Vector3.Zero);
+        f.Add("Glass", Vector3.UnitX).Material = new Material { Blend = BlendMode.Transparent };
+        f.Add("Decal", Vector3.UnitZ).CastsShadow = false;
+        f.Add("Empty", Vector3.UnitY).Mesh = null;
+        var player = f.Add("Player", new Vector3(0f, 0f, 4f));
+        f.Settle();
+
+        for (var i = 0; i < 3; i++)
+        {
+            player.Transform.Position += Vector3.UnitX * 0.1f;
+            Assert.True(f.Update(forceBake: true));
+            Assert.Equal([wall], f.Casters.Baked);
+            Assert.Equal([player], f.Casters.Moving);
+        }
+    }
+}
