@@ -12,6 +12,9 @@ public static class WindowRun
     /// <summary>The first scene in build order: the loading screen, which leads into the game.</summary>
     public const string StartScene = GameScenes.Loading;
 
+    /// <summary>The scene whose frames <c>--bench</c> times.</summary>
+    public const string BenchScene = GameScenes.Game;
+
     public static int Run(AppOptions options)
     {
         using var runtime = new GameRuntime(new RuntimeOptions
@@ -32,6 +35,7 @@ public static class WindowRun
                 Fullscreen = options.Fullscreen,
                 Uncapped = options.Bench,
                 FontPath = options.Font,
+                ProfileFrames = Environment.GetEnvironmentVariable("SKYCLIMB_PROFILE_FRAMES") == "1",
             });
         }
         catch (InvalidOperationException e)
@@ -48,33 +52,37 @@ public static class WindowRun
 
     private static int Loop(WindowHost host, GameRuntime runtime, AppOptions options)
     {
-        var warmup = options.Bench ? AppOptions.BenchWarmupFrames : 0;
-        var measured = options.Bench ? options.Frames ?? AppOptions.DefaultBenchFrames : options.Frames;
-        int? lastFrame = measured + warmup;
+        // A benchmark times the game scene, not the loading screen in front of it: the warm-up starts
+        // once the game scene is up, and the run ends when the frames asked for have been timed.
+        var benchFrames = options.Frames ?? AppOptions.DefaultBenchFrames;
+        var timings = options.Bench ? new FrameTimings(benchFrames) : null;
+        var framesInBenchScene = 0;
+        var lastFrame = options.Bench ? null : options.Frames;
         var shotFrame = options.AtFrame ?? lastFrame;
         var shotPending = options.Screenshot != null;
-        var timings = options.Bench ? new FrameTimings(measured ?? 0) : null;
         var status = 0;
         while (!host.ShouldClose)
         {
             var frame = host.Frame + 1;
             if (shotPending && frame == shotFrame)
                 host.RequestScreenshot(options.Screenshot!);
+            var inBenchScene = runtime.Scenes.ActiveScene.Name == BenchScene;
             var start = Stopwatch.GetTimestamp();
             host.RunFrame();
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             if (frame == 1)
                 runtime.Logger.Write(LogLevel.Info, $"First frame after {StartupMilliseconds():F0} ms");
-            if (timings != null && frame > warmup)
+            if (timings != null && inBenchScene && ++framesInBenchScene > AppOptions.BenchWarmupFrames)
                 timings.Add(ms);
             if (shotPending && frame == shotFrame)
             {
                 shotPending = false;
                 status = Report(runtime, host, options.Screenshot!);
-                if (lastFrame == null && options.Seconds == null)
+                if (lastFrame == null && options.Seconds == null && timings == null)
                     break;
             }
-            if (frame == lastFrame || (options.Seconds is { } seconds && runtime.Clock.RealElapsed >= seconds))
+            if (frame == lastFrame || timings?.Count == benchFrames
+                || (options.Seconds is { } seconds && runtime.Clock.RealElapsed >= seconds))
                 break;
         }
         if (shotPending)

@@ -25,6 +25,7 @@ public sealed class WindowHost : IDisposable
     private readonly UiRenderer _ui;
     private readonly RaylibAudioDevice? _audio;
     private readonly bool _uncapped;
+    private readonly FrameProfile _profile;
     private int _appliedFrameRate = int.MinValue;
     private long _lastTicks = -1;
     private string? _screenshotPath;
@@ -54,7 +55,10 @@ public sealed class WindowHost : IDisposable
         var (path, source) = FontLocator.Find(options.FontPath, m => runtime.Logger.Write(LogLevel.Warning, m));
         _font = GlyphFont.Load(path, source, m => runtime.Logger.Write(LogLevel.Warning, m));
         runtime.Logger.Write(LogLevel.Info, $"Text font: {_font.Source}");
-        _renderer = new SceneRenderer(_font, software ? 1024 : 2048);
+        _profile = new FrameProfile(options.ProfileFrames);
+        if (_profile.Enabled)
+            runtime.Scenes.SceneLoaded += _ => _profile.Reset();
+        _renderer = new SceneRenderer(_font, software ? 1280 : 2560, software ? 1 : 4, _profile);
         if (!_renderer.IsHealthy)
             runtime.Logger.Write(LogLevel.Warning, "The graphics driver refused the lit shader or the shadow map; the picture may look plain.");
         _ui = new UiRenderer(_renderer.Textures, _font);
@@ -90,23 +94,28 @@ public sealed class WindowHost : IDisposable
         var delta = _lastTicks < 0 ? FirstFrameDelta : (float)((now - _lastTicks) / (double)Stopwatch.Frequency);
         _lastTicks = now;
 
+        _profile.BeginFrame();
         if (Rl.IsKeyPressed(KeyboardKey.F11))
             Rl.ToggleBorderlessWindowed();
         ApplyPlatform();
         Runtime.Input.ScreenSize = WindowInput.ScreenSize;
         Runtime.RunFrame(delta);
+        _profile.End(FrameSection.Update);
 
         var width = Rl.GetScreenWidth();
         var height = Rl.GetScreenHeight();
         Rl.BeginDrawing();
         _renderer.Render(Runtime.Rendering, width, height);
         _ui.Draw(Runtime.UI.BuildDrawList(), Frame);
+        _profile.End(FrameSection.Interface);
         if (_screenshotPath != null)
         {
             LastScreenshot = Screenshot.Save(_screenshotPath);
             _screenshotPath = null;
         }
         Rl.EndDrawing();
+        _profile.End(FrameSection.Present);
+        _profile.EndFrame();
         Frame++;
     }
 
@@ -125,6 +134,8 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        if (_profile.Enabled)
+            Runtime.Logger.Write(LogLevel.Info, _profile.Summary());
         Runtime.Input.RemoveSource(_input);
         if (_audio != null)
         {

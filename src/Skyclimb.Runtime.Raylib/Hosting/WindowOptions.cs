@@ -21,4 +21,11 @@ public sealed class WindowOptions
     /// off on software GL, where it would cost more than the rest of the frame together.
     /// </summary>
     public bool? Antialiasing { get; init; }
+
+    /// <summary>
+    /// Times the parts of each frame (update, shadows, sky, opaque, transparent, UI, present) and logs their
+    /// averages over the last scene when the window closes. Synchronises with the GL driver after each part,
+    /// so frames get slower while it is on.
+    /// </summary>
+    public bool ProfileFrames { get; init; }
 }

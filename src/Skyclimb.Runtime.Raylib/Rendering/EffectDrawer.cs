@@ -31,6 +31,9 @@ internal sealed class EffectDrawer
 
     public Vector3 CameraPosition { get; set; }
 
+    /// <summary>The view, set once per frame: labels outside it are skipped (each costs nine passes of glyphs).</summary>
+    public Frustum View { get; set; }
+
     public int Frame { get; set; }
 
     public void DrawParticles(ParticleEffect effect)
@@ -130,6 +133,9 @@ internal sealed class EffectDrawer
         var width = TextLayout.BreakLines(text, metrics, size, float.PositiveInfinity, _lines);
         var lineHeight = metrics.LineHeight(size);
         var height = lineHeight * (_lines.Count - 1) + size;
+        var reach = new Vector3(MathF.Max(width, height) * 0.5f);
+        if (!View.Intersects(new AxisBox(t.Position - reach, t.Position + reach)))
+            return;
         var topLeft = t.Position - right * (width * 0.5f) + up * (height * 0.5f);
         var glRight = GlSpace.Direction(right);
         var glDown = GlSpace.Direction(-up);

@@ -14,6 +14,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullBack = 1;
     private const int SweepInterval = 300;
 
+    /// <summary>Triangles of opaque meshes given to GL between flushes.</summary>
+    private const int FlushTriangles = 4000;
+
     // A scene without an atmosphere gets the camera's clear colour behind it and default ambient light, no fog.
     private static readonly Atmosphere DefaultAtmosphere = new() { FogEnabled = false };
 
@@ -22,27 +25,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _lit;
     private readonly SkyPass _sky;
     private readonly ShadowMap _shadowMap;
+    private readonly ShadowCasters _casters = new();
     private readonly EffectDrawer _effects;
     private readonly DrawQueue _opaque = new();
     private readonly DrawQueue _transparent = new();
     private readonly GlyphFont _font;
     private readonly GlyphFontMetrics _metrics;
     private readonly Texture2D _whiteTexture;
+    private readonly FrameProfile _profile;
     private RlMaterial _material;
     private int _frame;
     private bool _culling;
 
-    /// <param name="shadowMapSize">Texels along each side of the sun's shadow map (1024 suits software GL, 2048 a GPU).</param>
-    public SceneRenderer(GlyphFont font, int shadowMapSize)
+    /// <param name="shadowMapSize">Texels along each side of the sun's shadow map (1280 suits software GL, 2560 a GPU).</param>
+    /// <param name="shadowTaps">Filtered shadow-map samples per pixel: 4 with a GPU, 1 on software GL.</param>
+    public SceneRenderer(GlyphFont font, int shadowMapSize, int shadowTaps, FrameProfile profile)
     {
+        _profile = profile;
         _font = font;
         _metrics = new GlyphFontMetrics(font);
-        _lit = new LitShader();
+        _lit = new LitShader(shadowTaps);
         _sky = new SkyPass();
         _shadowMap = new ShadowMap(shadowMapSize);
         _effects = new EffectDrawer(_textures);
         _material = Rl.LoadMaterialDefault();
-        _material.Shader = _lit.Shader;
         _whiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -77,16 +83,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var shadows = light is { CastsShadows: true, ShadowStrength: > 0f } && _shadowMap.IsValid;
         if (shadows)
             RenderShadows(world, light!, cameraPosition + forward * (light!.ShadowDistance * 0.4f));
+        _profile.End(FrameSection.Shadows);
 
-        if (world.Atmosphere == null)
-        {
-            Rl.ClearBackground(GlSpace.ToRaylib(camera.ClearColor));
-        }
-        else
-        {
-            Rl.ClearBackground(GlSpace.ToRaylib(atmosphere.SkyHorizon));
-            _sky.Draw(camera, atmosphere, light, width, height);
-        }
+        Rl.ClearBackground(GlSpace.ToRaylib(world.Atmosphere == null ? camera.ClearColor : atmosphere.SkyHorizon));
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Rl.BeginMode3D(new Camera3D
@@ -103,12 +102,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Collect(world, frustum, cameraPosition, forward);
         _opaque.SortNearToFar();
+        var sinceFlush = 0;
         for (var i = 0; i < _opaque.Count; i++)
-            DrawMesh(world.MeshRenderers[_opaque.IndexAt(i)]);
+        {
+            var r = world.MeshRenderers[_opaque.IndexAt(i)];
+            DrawMesh(r);
+            // Software GL rasterises only what has been handed over: passing the work on in chunks lets its
+            // threads fill pixels while the next meshes are set up, instead of all at the end of the frame.
+            sinceFlush += r.Mesh!.TriangleCount;
+            if (sinceFlush >= FlushTriangles)
+            {
+                GlCalls.Flush();
+                sinceFlush = 0;
+            }
+        }
+        _profile.End(FrameSection.Opaque);
+        if (world.Atmosphere != null)
+            _sky.Draw(camera, atmosphere, light, aspect);
+        _profile.End(FrameSection.Sky);
 
         _effects.CameraPosition = cameraPosition;
         _effects.CameraRight = ct.Right;
         _effects.CameraUp = ct.Up;
+        _effects.View = frustum;
         _transparent.SortFarToNear();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -120,6 +136,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullBack);
         Rl.EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000.0);
+        _profile.End(FrameSection.Transparent);
     }
 
     private void Collect(RenderWorld world, in Frustum frustum, Vector3 cameraPosition, Vector3 forward)
@@ -135,8 +152,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var bounds = r.WorldBounds;
             if (!frustum.Intersects(bounds))
                 continue;
-            var depth = Vector3.Dot(bounds.Center - cameraPosition, forward);
-            (r.Material.IsTransparent ? _transparent : _opaque).Add(DrawKind.Mesh, i, depth);
+            if (r.Material.IsTransparent)
+                _transparent.Add(DrawKind.Mesh, i, Vector3.Dot(bounds.Center - cameraPosition, forward));
+            else
+                _opaque.Add(DrawKind.Mesh, i, Vector3.Distance(cameraPosition, Vector3.Clamp(cameraPosition, bounds.Min, bounds.Max)));
         }
         var effects = world.ParticleEffects;
         for (var i = 0; i < effects.Count; i++)
@@ -209,7 +228,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         _material.Maps[0].Texture = material.Texture != null ? _textures.Get(material.Texture, _frame) : _whiteTexture;
         _material.Maps[0].Color = GlSpace.ToRaylib(material.Color);
-        _lit.SetSurface(material, renderer.ReceivesShadow);
+        _material.Shader = _lit.Prepare(material, renderer.ReceivesShadow);
         var localToWorld = renderer.Transform.LocalToWorld;
         // A mirrored transform turns the winding round; cull the other side for it.
         var mirrored = localToWorld.GetDeterminant() < 0f;
@@ -219,7 +238,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetCullFace(CullBack);
         var model = GlSpace.ModelMatrix(localToWorld);
         for (var p = 0; p < parts.Length; p++)
+        {
             Rl.DrawMesh(parts[p], _material, model);
+            _profile.CountDraw(false, parts[p].TriangleCount);
+        }
         if (material.DoubleSided)
             Rlgl.EnableBackfaceCulling();
         else if (mirrored)
@@ -228,25 +250,45 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void RenderShadows(RenderWorld world, DirectionalLight light, Vector3 focus)
     {
-        var extent = MathF.Max(light.ShadowDistance, 5f);
-        _shadowMap.Begin(focus, light.Direction, extent);
-        var reach = extent * 0.75f;
-        var renderers = world.MeshRenderers;
-        for (var i = 0; i < renderers.Count; i++)
+        var frame = _shadowMap.Frame;
+        var moved = frame.Aim(focus, light.Direction, MathF.Max(light.ShadowDistance, 5f));
+        if (_casters.Update(world, _frame, moved))
         {
-            var r = renderers[i];
-            if (!r.CastsShadow || !r.Visible || r.Mesh == null || r.Material == null || r.Material.IsTransparent)
+            _profile.CountBake();
+            _shadowMap.BeginBaked();
+            var baked = _casters.Baked;
+            for (var i = 0; i < baked.Count; i++)
+            {
+                var r = baked[i];
+                if (frame.Covered(r.WorldBounds).IsEmpty)
+                    continue;
+                var parts = _meshes.Get(r.Mesh!, _frame);
+                var model = GlSpace.ModelMatrix(r.Transform.LocalToWorld);
+                for (var p = 0; p < parts.Length; p++)
+                {
+                    _shadowMap.DrawBaked(parts[p], model);
+                    _profile.CountDraw(true, parts[p].TriangleCount);
+                }
+            }
+            _shadowMap.End();
+        }
+        var moving = _casters.Moving;
+        if (moving.Count == 0 && !_shadowMap.LiveNeedsRestore)
+            return;
+        _shadowMap.BeginLive();
+        for (var i = 0; i < moving.Count; i++)
+        {
+            var r = moving[i];
+            var covered = frame.Covered(r.WorldBounds);
+            if (covered.IsEmpty)
                 continue;
-            var bounds = r.WorldBounds;
-            var radius = bounds.Size.Length() * 0.5f;
-            var offset = bounds.Center - focus;
-            offset.Y = 0f;
-            if (offset.Length() - radius > reach)
-                continue;
-            var parts = _meshes.Get(r.Mesh, _frame);
+            var parts = _meshes.Get(r.Mesh!, _frame);
             var model = GlSpace.ModelMatrix(r.Transform.LocalToWorld);
             for (var p = 0; p < parts.Length; p++)
-                _shadowMap.Draw(parts[p], model);
+            {
+                _shadowMap.DrawLive(parts[p], model, covered);
+                _profile.CountDraw(true, parts[p].TriangleCount);
+            }
         }
         _shadowMap.End();
     }
@@ -270,5 +312,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _textures.Dispose();
         _lit.Dispose();
         _shadowMap.Dispose();
+        _sky.Dispose();
     }
 }

@@ -3,10 +3,25 @@ namespace Skyclimb.Runtime.Raylib.Rendering;
 /// <summary>GLSL 3.30 sources. Positions, normals and light directions arrive in GL space (Z mirrored).</summary>
 internal static class ShaderSources
 {
-    // Lighting is worked out per vertex (the blocky art has flat faces, where that is exact) and only the
-    // texture, the shadow lookup and the final blend run per pixel: software GL spends its time in pixels.
-    public const string LitVertex = """
-        #version 330
+    /// <summary>
+    /// The lit surface, in two builds: <paramref name="textured"/> for materials with a texture, the other
+    /// for plain colours (most of the art). Lighting is worked out per vertex (the blocky art has flat
+    /// faces, where that is exact) and only the texture, the shadow lookup and the final blend run per
+    /// pixel: software GL spends its time in pixels, and runs both sides of every branch, so switches
+    /// are factors and the builds are separate programs. Without a texture the vertex stage works out
+    /// the finished colour twice, in full sun and in full shadow (fog included), and the pixel stage only
+    /// blends the two by the shadow lookup: the same picture except for a hair in bright penumbras.
+    /// The shadow map is sampled with the comparison done by the sampler and filtered across four
+    /// texels; <paramref name="shadowTaps"/> 4 takes four such samples half a texel apart (softer, a tent
+    /// over 3×3 texels), 1 takes one (what software GL can afford).
+    /// </summary>
+    public static (string Vertex, string Fragment) Lit(bool textured, int shadowTaps)
+    {
+        var defines = $"#version 330\n#define TEXTURED {(textured ? 1 : 0)}\n#define SHADOW_TAPS {shadowTaps}\n";
+        return (defines + LitVertex, defines + LitFragment);
+    }
+
+    private const string LitVertex = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -15,6 +30,7 @@ internal static class ShaderSources
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 lightViewProj;
+        uniform vec4 colDiffuse;
         // [0] emission rgb, unlit; [1] uv scale xy, uv offset zw; [2] gloss, receives shadow, fog, double sided
         uniform vec4 surface[3];
         uniform vec3 lightDirection;
@@ -23,71 +39,21 @@ internal static class ShaderSources
         uniform vec3 ambientGround;
         uniform vec3 viewPosition;
         uniform vec3 fogParams;
+        uniform vec3 fogColor;
+        // shadows on, texel size, strength
+        uniform vec3 shadowParams;
+        out vec3 fragShadowPos;
+        out float fragAlpha;
+        #if TEXTURED
         out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec4 fragLightPos;
         out vec3 fragAmbient;
         out vec3 fragDirect;
         out vec3 fragHighlight;
         out float fragFog;
-        void main()
-        {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            vec3 toView = viewPosition - world.xyz;
-            float distance = length(toView);
-            toView /= max(distance, 0.0001);
-            if (surface[2].w > 0.5 && dot(n, toView) < 0.0)
-                n = -n;
-            vec3 toLight = -lightDirection;
-            // Wrapped diffuse: a softer terminator, friendlier toy-like shading.
-            float diffuse = clamp((dot(n, toLight) + 0.25) / 1.25, 0.0, 1.0);
-            fragAmbient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            fragDirect = lightColor * diffuse;
-            fragHighlight = lightColor * (pow(max(dot(n, normalize(toLight + toView)), 0.0), 24.0) * surface[2].x);
-            fragFog = surface[2].z * fogParams.z * clamp((distance - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
-            fragTexCoord = vertexTexCoord * surface[1].xy + surface[1].zw;
-            fragColor = vertexColor;
-            // Pushing the lookup point out along the normal keeps lit faces free of shadow acne.
-            fragLightPos = lightViewProj * vec4(world.xyz + n * 0.05, 1.0);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    public const string LitFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec4 fragLightPos;
-        in vec3 fragAmbient;
-        in vec3 fragDirect;
-        in vec3 fragHighlight;
-        in float fragFog;
-        uniform sampler2D texture0;
-        uniform sampler2D texture1;
-        uniform vec4 colDiffuse;
-        uniform vec4 surface[3];
-        uniform vec3 fogColor;
-        uniform vec3 shadowParams;
-        out vec4 finalColor;
-
-        float shadowAmount()
-        {
-            vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
-            if (p.z >= 1.0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0)
-                return 0.0;
-            float texel = shadowParams.y;
-            float depth = p.z - 0.0006;
-            float sum = 0.0;
-            for (int x = -1; x <= 1; x++)
-            {
-                for (int y = -1; y <= 1; y++)
-                    sum += depth > texture(texture1, p.xy + vec2(x, y) * texel).r ? 1.0 : 0.0;
-            }
-            // Fade out towards the edge of the shadowed area instead of a hard border.
-            vec2 edge = min(p.xy, 1.0 - p.xy);
-            return sum / 9.0 * clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
-        }
+        #else
+        out vec3 fragSunlit;
+        out vec3 fragShadowed;
+        #endif
 
         // Keeps bright lit colours from clipping to flat white: linear up to 0.8, then a soft shoulder.
         vec3 shoulder(vec3 c)
@@ -98,21 +64,110 @@ internal static class ShaderSources
 
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 color;
-            if (surface[0].a > 0.5)
-            {
-                color = base.rgb + surface[0].rgb;
-            }
-            else
-            {
-                float lit = 1.0;
-                if (shadowParams.x > 0.5 && surface[2].y > 0.5)
-                    lit = 1.0 - shadowAmount() * shadowParams.z;
-                color = shoulder(base.rgb * (fragAmbient + fragDirect * lit) + fragHighlight * lit) + surface[0].rgb;
-            }
-            finalColor = vec4(mix(color, fogColor, fragFog), base.a);
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            vec3 toView = viewPosition - world.xyz;
+            float distance = length(toView);
+            toView /= max(distance, 0.0001);
+            if (surface[2].w > 0.5 && dot(n, toView) < 0.0)
+                n = -n;
+            vec3 toLight = -lightDirection;
+            float lit = 1.0 - surface[0].a;
+            vec4 base = colDiffuse * vertexColor;
+            // Wrapped diffuse: a softer terminator, friendlier toy-like shading.
+            float diffuse = clamp((dot(n, toLight) + 0.25) / 1.25, 0.0, 1.0);
+            // An unlit surface shows its base colour: all "ambient", no sun.
+            vec3 ambient = base.rgb * mix(vec3(1.0), mix(ambientGround, ambientSky, n.y * 0.5 + 0.5), lit);
+            vec3 direct = base.rgb * lightColor * (diffuse * lit);
+            // Highlight exponent 24 as products: far cheaper than pow on software GL.
+            float h = max(dot(n, normalize(toLight + toView)), 0.0);
+            float h2 = h * h;
+            float h8 = h2 * h2 * h2 * h2;
+            vec3 highlight = lightColor * (h8 * h8 * h8 * surface[2].x * lit);
+            float fog = surface[2].z * fogParams.z * clamp((distance - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+            fragAlpha = base.a;
+        #if TEXTURED
+            fragTexCoord = vertexTexCoord * surface[1].xy + surface[1].zw;
+            fragAmbient = ambient;
+            fragDirect = direct;
+            fragHighlight = highlight;
+            fragFog = fog;
+        #else
+            // How much sun is left in full shadow on this surface.
+            float shade = 1.0 - shadowParams.x * shadowParams.z * surface[2].y;
+            vec3 sunlit = ambient + direct + highlight;
+            vec3 shadowed = ambient + (direct + highlight) * shade;
+            fragSunlit = mix(mix(shoulder(sunlit), sunlit, surface[0].a) + surface[0].rgb, fogColor, fog);
+            fragShadowed = mix(mix(shoulder(shadowed), shadowed, surface[0].a) + surface[0].rgb, fogColor, fog);
+        #endif
+            // Pushing the lookup point out along the normal keeps lit faces free of shadow acne. The sun's
+            // projection is orthographic, so the map position can be worked out here and interpolated.
+            fragShadowPos = (lightViewProj * vec4(world.xyz + n * 0.05, 1.0)).xyz * 0.5 + 0.5;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
+        """;
+
+    private const string LitFragment = """
+        in vec3 fragShadowPos;
+        in float fragAlpha;
+        #if TEXTURED
+        in vec2 fragTexCoord;
+        in vec3 fragAmbient;
+        in vec3 fragDirect;
+        in vec3 fragHighlight;
+        in float fragFog;
+        uniform sampler2D texture0;
+        uniform vec3 fogColor;
+        uniform vec4 surface[3];
+        #else
+        in vec3 fragSunlit;
+        in vec3 fragShadowed;
+        #endif
+        uniform sampler2DShadow texture1;
+        uniform vec3 shadowParams;
+        out vec4 finalColor;
+
+        // 0 in full sun, 1 in full shadow.
+        float shadowAmount()
+        {
+            vec3 p = fragShadowPos;
+            float depth = p.z - 0.0006;
+        #if SHADOW_TAPS == 4
+            vec2 spread = vec2(0.5 * shadowParams.y);
+            float sun = 0.25 * (texture(texture1, vec3(p.xy - spread, depth))
+                + texture(texture1, vec3(p.xy + vec2(spread.x, -spread.y), depth))
+                + texture(texture1, vec3(p.xy + vec2(-spread.x, spread.y), depth))
+                + texture(texture1, vec3(p.xy + spread, depth)));
+        #else
+            float sun = texture(texture1, vec3(p.xy, depth));
+        #endif
+            // Fade out towards the edge of the shadowed area instead of a hard border (and nothing beyond it).
+            vec2 edge = min(p.xy, 1.0 - p.xy);
+            float fade = p.z < 1.0 ? clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0) : 0.0;
+            return (1.0 - sun) * fade;
+        }
+
+        #if TEXTURED
+        vec3 shoulder(vec3 c)
+        {
+            vec3 over = max(c - 0.8, 0.0);
+            return min(c, 0.8) + 0.2 * (1.0 - exp(-over / 0.2));
+        }
+
+        void main()
+        {
+            vec4 texel = texture(texture0, fragTexCoord);
+            float lit = 1.0 - shadowAmount() * shadowParams.x * shadowParams.z * surface[2].y;
+            vec3 color = texel.rgb * (fragAmbient + fragDirect * lit) + fragHighlight * lit;
+            color = mix(shoulder(color), color, surface[0].a) + surface[0].rgb;
+            finalColor = vec4(mix(color, fogColor, fragFog), texel.a * fragAlpha);
+        }
+        #else
+        void main()
+        {
+            finalColor = vec4(mix(fragSunlit, fragShadowed, shadowAmount()), fragAlpha);
+        }
+        #endif
         """;
 
     public const string DepthVertex = """
@@ -131,6 +186,30 @@ internal static class ShaderSources
         void main()
         {
             finalColor = vec4(1.0);
+        }
+        """;
+
+    /// <summary>The sky: vertex colours only, no texture to sample.</summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
         }
         """;
 }

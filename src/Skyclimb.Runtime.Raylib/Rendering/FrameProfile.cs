@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace Skyclimb.Runtime.Raylib.Rendering;
+
+/// <summary>The parts of a windowed frame that <see cref="FrameProfile"/> times separately.</summary>
+internal enum FrameSection
+{
+    Update,
+    Shadows,
+    Sky,
+    Opaque,
+    Transparent,
+    Interface,
+    Present,
+}
+
+/// <summary>
+/// Where a windowed frame's time goes. GL work runs behind the caller's back, so when profiling each
+/// section ends with glFinish: the figures then add up to the whole frame, at the price of the overlap
+/// between the CPU and the driver's threads. Off, every call returns at once.
+/// </summary>
+internal sealed class FrameProfile
+{
+    private static readonly int SectionCount = Enum.GetValues<FrameSection>().Length;
+
+    private readonly long[] _ticks = new long[SectionCount];
+    private readonly long[] _counters = new long[4];
+    private int _bakes;
+    private long _mark;
+    private readonly bool _canFinish = Environment.GetEnvironmentVariable("EXP") != "nofinish";
+
+    public FrameProfile(bool enabled)
+    {
+        Enabled = enabled;
+    }
+
+    public bool Enabled { get; }
+
+    public int Frames { get; private set; }
+
+    public void BeginFrame()
+    {
+        if (!Enabled)
+            return;
+        Finish();
+        _mark = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>Charges the time since the previous mark to <paramref name="section"/>.</summary>
+    public void End(FrameSection section)
+    {
+        if (!Enabled)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        Finish();
+        var now = Stopwatch.GetTimestamp();
+        _ticks[(int)section] += now - _mark;
+        _mark = now;
+    }
+
+    /// <summary>Counts one draw call of <paramref name="triangles"/> triangles, in the shadow pass or the view.</summary>
+    public void CountDraw(bool shadowPass, int triangles)
+    {
+        if (!Enabled)
+            return;
+        var at = shadowPass ? 2 : 0;
+        _counters[at]++;
+        _counters[at + 1] += triangles;
+    }
+
+    /// <summary>Counts one drawing of the shadow map's baked layer.</summary>
+    public void CountBake()
+    {
+        if (Enabled)
+            _bakes++;
+    }
+
+    public void EndFrame()
+    {
+        if (Enabled)
+            Frames++;
+    }
+
+    /// <summary>Forgets what was measured so far (a new scene starts).</summary>
+    public void Reset()
+    {
+        Array.Clear(_ticks);
+        Array.Clear(_counters);
+        _bakes = 0;
+        Frames = 0;
+    }
+
+    /// <summary>Average milliseconds per section and draws per frame, one line.</summary>
+    public string Summary()
+    {
+        var frames = Math.Max(Frames, 1);
+        var text = new StringBuilder(256);
+        text.Append(CultureInfo.InvariantCulture, $"frame profile over {Frames} frames (ms):");
+        for (var i = 0; i < SectionCount; i++)
+            text.Append(CultureInfo.InvariantCulture, $" {(FrameSection)i} {_ticks[i] * 1000.0 / Stopwatch.Frequency / frames:F2}");
+        text.Append(CultureInfo.InvariantCulture,
+            $"; per frame {_counters[0] / frames} draws / {_counters[1] / frames} triangles in view, {_counters[2] / frames} / {_counters[3] / frames} in shadow; {_bakes} shadow bakes");
+        return text.ToString();
+    }
+
+    private void Finish()
+    {
+        if (_canFinish)
+            GlCalls.Finish();
+    }
+}

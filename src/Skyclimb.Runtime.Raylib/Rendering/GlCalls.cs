@@ -1,0 +1,74 @@
+using System.Runtime.InteropServices;
+
+namespace Skyclimb.Runtime.Raylib.Rendering;
+
+/// <summary>
+/// The few GL calls the binding lacks or gets wrong: glFinish and glFlush through raylib's own loaded GL
+/// entry points (no-ops where the library does not export them), and a framebuffer blit with the
+/// arguments raylib really takes.
+/// </summary>
+internal static unsafe partial class GlCalls
+{
+    public const uint ReadFramebuffer = 0x8CA8;
+    public const uint DrawFramebuffer = 0x8CA9;
+    public const int DepthBufferBit = 0x100;
+
+    // glad keeps each entry point in an exported variable, filled in once the window exists.
+    private static readonly nint FinishSlot = Slot("glad_glFinish");
+    private static readonly nint FlushSlot = Slot("glad_glFlush");
+    private static readonly nint TexParameterSlot = Slot("glad_glTexParameteri");
+
+    private const uint Texture2D = 0x0DE1;
+    private const uint TextureCompareMode = 0x884C;
+    private const uint TextureCompareFunc = 0x884D;
+    private const int CompareRefToTexture = 0x884E;
+    private const int LessOrEqual = 0x0203;
+
+    /// <summary>
+    /// Makes a depth texture answer shadow lookups (sampler2DShadow) with the comparison done by the
+    /// sampler, filtered over the four nearest texels. Returns false where that cannot be set.
+    /// </summary>
+    public static bool UseDepthComparison(uint texture)
+    {
+        var entry = TexParameterSlot == 0 ? null : *(delegate* unmanaged[Cdecl]<uint, uint, int, void>*)TexParameterSlot;
+        if (entry == null)
+            return false;
+        Rlgl.EnableTexture(texture);
+        entry(Texture2D, TextureCompareMode, CompareRefToTexture);
+        entry(Texture2D, TextureCompareFunc, LessOrEqual);
+        Rlgl.DisableTexture();
+        return true;
+    }
+
+    /// <summary>Waits until the driver has carried out every command given so far.</summary>
+    public static void Finish() => Call(FinishSlot);
+
+    /// <summary>Hands the commands given so far to the driver without waiting for them.</summary>
+    public static void Flush() => Call(FlushSlot);
+
+    /// <summary>Copies the depth of a rectangle (corners, exclusive end) from one framebuffer to another of the same format.</summary>
+    public static void CopyDepth(uint from, uint to, int x0, int y0, int x1, int y1)
+    {
+        Rlgl.BindFramebuffer(ReadFramebuffer, from);
+        Rlgl.BindFramebuffer(DrawFramebuffer, to);
+        BlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, DepthBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+    }
+
+    // raylib passes the four numbers of each rectangle straight to glBlitFramebuffer: they are corners.
+    [LibraryImport(Rl.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    [UnmanagedCallConv(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
+
+    private static void Call(nint slot)
+    {
+        var entry = slot == 0 ? null : *(delegate* unmanaged[Cdecl]<void>*)slot;
+        if (entry != null)
+            entry();
+    }
+
+    private static nint Slot(string name) =>
+        NativeLibrary.TryLoad(Rl.NativeLibName, typeof(Rl).Assembly, null, out var library)
+        && NativeLibrary.TryGetExport(library, name, out var slot) ? slot : 0;
+}

@@ -1,0 +1,145 @@
+namespace Skyclimb.Runtime.Raylib.Rendering;
+
+/// <summary>
+/// Splits the sun's shadow casters into the still ones, drawn once into the shadow map's baked layer,
+/// and the moving ones, drawn every frame over it. A caster counts as still once its placement and mesh
+/// have stayed the same for <see cref="StillFrames"/> frames; the bake is redone at once when a baked
+/// caster moves, changes or goes, and now and then to take in casters that have come to rest.
+/// </summary>
+internal sealed class ShadowCasters
+{
+    public const int StillFrames = 30;
+
+    /// <summary>Frames between bakes that only take in casters come to rest.</summary>
+    public const int RestBakeInterval = 120;
+
+    private const int ForgetAfterFrames = 600;
+
+    private readonly Dictionary<MeshRenderer, CasterState> _states = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> _baked = new();
+    private readonly List<MeshRenderer> _moving = new();
+    private readonly List<MeshRenderer> _resting = new();
+    private readonly List<MeshRenderer> _forgetScratch = new();
+    private int _lastBakeFrame = int.MinValue / 2;
+    private int _bakedUnchanged;
+    private bool _bakeDue = true;
+
+    private sealed class CasterState
+    {
+        public int TransformVersion;
+        public Mesh? Mesh;
+        public int MeshVersion;
+        public int StillSince;
+        public int SeenFrame;
+        public bool Baked;
+    }
+
+    /// <summary>The casters in the baked layer (valid after <see cref="Update"/>).</summary>
+    public IReadOnlyList<MeshRenderer> Baked => _baked;
+
+    /// <summary>This frame's casters to draw over the baked layer.</summary>
+    public IReadOnlyList<MeshRenderer> Moving => _moving;
+
+    /// <summary>
+    /// Sorts this frame's casters. Returns true when the baked layer must be drawn again (from
+    /// <see cref="Baked"/>); <paramref name="forceBake"/> asks for that anyway (the map moved).
+    /// </summary>
+    public bool Update(RenderWorld world, int frame, bool forceBake)
+    {
+        _moving.Clear();
+        _resting.Clear();
+        var bakedSeen = 0;
+        var renderers = world.MeshRenderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!IsCaster(r))
+                continue;
+            var state = StateOf(r, frame);
+            state.SeenFrame = frame;
+            var mesh = r.Mesh!;
+            if (state.TransformVersion != r.Transform.Version || state.Mesh != mesh || state.MeshVersion != mesh.Version)
+            {
+                state.TransformVersion = r.Transform.Version;
+                state.Mesh = mesh;
+                state.MeshVersion = mesh.Version;
+                state.StillSince = frame;
+                if (state.Baked)
+                {
+                    // Its old shadow is in the baked layer.
+                    state.Baked = false;
+                    _bakedUnchanged--;
+                    _bakeDue = true;
+                }
+            }
+            if (state.Baked)
+                bakedSeen++;
+            else if (frame - state.StillSince >= StillFrames)
+                _resting.Add(r);
+            else
+                _moving.Add(r);
+        }
+        // A baked caster that was hidden, stopped casting or left the scene was not seen.
+        if (bakedSeen != _bakedUnchanged)
+            _bakeDue = true;
+        // Casters come to rest join at the next regular bake, or at once when they outnumber the baked
+        // ones (a scene has just settled).
+        var restingJoin = _resting.Count > 0 && (frame - _lastBakeFrame >= RestBakeInterval || _resting.Count >= _bakedUnchanged);
+        var bake = forceBake || _bakeDue || restingJoin;
+        if (bake)
+            Rebake(frame);
+        else
+            _moving.AddRange(_resting);
+        if (frame % ForgetAfterFrames == 0)
+            Forget(frame);
+        return bake;
+    }
+
+    private static bool IsCaster(MeshRenderer r) =>
+        r.CastsShadow && r.Visible && r.Mesh != null && r.Material != null && !r.Material.IsTransparent;
+
+    private CasterState StateOf(MeshRenderer r, int frame)
+    {
+        if (!_states.TryGetValue(r, out var state))
+        {
+            state = new CasterState { TransformVersion = r.Transform.Version, Mesh = r.Mesh, MeshVersion = r.Mesh!.Version, StillSince = frame };
+            _states.Add(r, state);
+        }
+        return state;
+    }
+
+    private void Rebake(int frame)
+    {
+        // What stays: baked casters still seen and unchanged, plus the ones come to rest.
+        var keep = 0;
+        for (var i = 0; i < _baked.Count; i++)
+        {
+            var r = _baked[i];
+            if (_states.TryGetValue(r, out var state) && state.Baked && state.SeenFrame == frame)
+                _baked[keep++] = r;
+            else if (state != null)
+                state.Baked = false;
+        }
+        _baked.RemoveRange(keep, _baked.Count - keep);
+        for (var i = 0; i < _resting.Count; i++)
+        {
+            _states[_resting[i]].Baked = true;
+            _baked.Add(_resting[i]);
+        }
+        _bakedUnchanged = _baked.Count;
+        _lastBakeFrame = frame;
+        _bakeDue = false;
+    }
+
+    private void Forget(int frame)
+    {
+        _forgetScratch.Clear();
+        foreach (var (renderer, state) in _states)
+        {
+            if (frame - state.SeenFrame > ForgetAfterFrames && !state.Baked)
+                _forgetScratch.Add(renderer);
+        }
+        for (var i = 0; i < _forgetScratch.Count; i++)
+            _states.Remove(_forgetScratch[i]);
+    }
+}
