@@ -5,8 +5,10 @@ using Skyclimb.Runtime.Logging;
 using Skyclimb.Runtime.Physics;
 using Skyclimb.Runtime.Platform;
 using Skyclimb.Runtime.Randomness;
+using Skyclimb.Runtime.Rendering;
 using Skyclimb.Runtime.Routines;
 using Skyclimb.Runtime.Scenes;
+using Skyclimb.Runtime.Storage;
 using Skyclimb.Runtime.Timing;
 using Skyclimb.Runtime.Tweening;
 using Skyclimb.Runtime.UI;
@@ -35,6 +37,9 @@ public sealed class GameRuntime : IDisposable
     [ThreadStatic]
     private static GameRuntime? _current;
 
+    private SaveStore? _saveStore;
+    private PreferencesStore? _preferences;
+
     public GameRuntime(RuntimeOptions? options = null)
     {
         Options = options ?? new RuntimeOptions();
@@ -52,6 +57,7 @@ public sealed class GameRuntime : IDisposable
         Input = new InputSystem();
         UI = new UiSystem();
         Audio = new AudioSystem();
+        Rendering = new RenderWorld();
         Platform = new PlatformSettings();
         DataFolder = Options.DataFolder ?? Storage.DataFolder.Resolve(null);
         MakeCurrent();
@@ -84,10 +90,19 @@ public sealed class GameRuntime : IDisposable
 
     public AudioSystem Audio { get; }
 
+    /// <summary>What the window draws: renderers, cameras, lights, effects, labels (kept headless too).</summary>
+    public RenderWorld Rendering { get; }
+
     public PlatformSettings Platform { get; }
 
     /// <summary>The user data folder: saves, preferences and logs live here.</summary>
     public string DataFolder { get; }
+
+    /// <summary>The player's save in <see cref="DataFolder"/>; made on first use and read from disk only then.</summary>
+    public SaveStore SaveStore => _saveStore ??= new SaveStore(DataFolder, Logger);
+
+    /// <summary>The small integer settings in <see cref="DataFolder"/>; made on first use, flushed on dispose.</summary>
+    public PreferencesStore Preferences => _preferences ??= new PreferencesStore(DataFolder, Logger);
 
     internal ObjectRegistry Objects { get; }
 
@@ -167,6 +182,7 @@ public sealed class GameRuntime : IDisposable
         if (IsDisposed)
             return;
         IsDisposed = true;
+        _preferences?.Flush();
         Logger.Dispose();
         if (_current == this)
             _current = null;

@@ -75,6 +75,32 @@ public sealed class PoolTests : IDisposable
         Assert.Equal("first", grown.Name);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    [InlineData(3f)]
+    public void A_pooled_effect_returns_itself_after_its_duration_in_real_time(float timeScale)
+    {
+        var crack = new GameUnitTemplate(PoolType.VFXGroundCrack, new Template("crack", parent =>
+        {
+            var obj = new SceneObject("crack", parent);
+            var vfx = obj.AddComponent<Skyclimb.Runtime.Rendering.ParticleEffect>();
+            obj.AddComponent<PoolableVFX>().vfx = vfx;
+            return obj;
+        }));
+        SimplePool.Preload(crack, _parent, 1);
+        _host.Runtime.Clock.Scale = timeScale;
+        var unit = (PoolableVFX)SimplePool.Spawn(PoolType.VFXGroundCrack, Vector3.Zero, Quaternion.Identity)!;
+        unit.OnSpawn();
+        Assert.True(unit.vfx!.IsPlaying);
+
+        _host.Run(1.95f);
+        Assert.True(unit.SceneObject.ActiveSelf);
+        _host.Run(0.1f);
+        Assert.False(unit.SceneObject.ActiveSelf);
+        Assert.Same(unit, SimplePool.Spawn(PoolType.VFXGroundCrack, Vector3.Zero, Quaternion.Identity));
+    }
+
     [Fact]
     public void A_missing_pool_logs_and_gives_none()
     {

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using Skyclimb.Runtime;
 using Skyclimb.Runtime.Core;
+using Skyclimb.Runtime.Rendering;
 
 namespace Skyclimb.Game.Core.Utilities;
 
@@ -116,6 +117,30 @@ public static class MyUtilities
         var children = go.Transform.Children;
         for (var i = 0; i < children.Count; i++)
             children[i].SceneObject.Layer = layer;
+    }
+
+    /// <summary>A CPU-readable copy. Textures are CPU pixel buffers here already, so the copy is direct.</summary>
+    public static Texture MakeTextureReadable(Texture originalTexture)
+    {
+        var copy = new Texture(originalTexture.Width, originalTexture.Height, originalTexture.Name)
+        {
+            Filter = originalTexture.Filter,
+            Wrap = originalTexture.Wrap,
+        };
+        originalTexture.Pixels.CopyTo(copy.Pixels, 0);
+        copy.MarkChanged();
+        return copy;
+    }
+
+    /// <summary>Screen position of <paramref name="tf"/> through the main camera (pixels from the top-left, Z = depth); zero without a camera.</summary>
+    public static Vector3 GetScreenPosition(Transform tf) => Camera.Main?.WorldToScreen(tf.Position) ?? Vector3.Zero;
+
+    /// <summary>The sprite's pivot as a fraction of its size, from its bounds' centre and half-size.</summary>
+    public static Vector2 GetSpritePivot(Sprite sprite)
+    {
+        var half = sprite.Size * 0.5f;
+        var centre = (new Vector2(0.5f, 0.5f) - sprite.Pivot) * sprite.Size;
+        return new Vector2(0.5f - centre.X / half.X * 0.5f, 0.5f - centre.Y / half.Y * 0.5f);
     }
 
     public static T? GetRandomElementFromList<T>(IReadOnlyList<T>? list)

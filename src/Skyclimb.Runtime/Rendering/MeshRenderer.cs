@@ -1,0 +1,57 @@
+using Skyclimb.Runtime.Core;
+
+namespace Skyclimb.Runtime.Rendering;
+
+/// <summary>Draws a mesh with a material at its object's transform.</summary>
+public sealed class MeshRenderer : Component, IRenderListed
+{
+    private AxisBox _worldBounds;
+    private int _boundsTransformVersion = -1;
+    private Mesh? _boundsMesh;
+    private int _boundsMeshVersion = -1;
+
+    int IRenderListed.RenderSlot { get; set; } = -1;
+
+    public Mesh? Mesh { get; set; }
+
+    public Material? Material { get; set; }
+
+    /// <summary>Whether the mesh darkens what lies below it in the light's direction.</summary>
+    public bool CastsShadow { get; set; } = true;
+
+    public bool ReceivesShadow { get; set; } = true;
+
+    /// <summary>Hides the mesh without disabling the component (blinking, hidden parts of a pose).</summary>
+    public bool Visible { get; set; } = true;
+
+    /// <summary>Bounds of the mesh in world space, recomputed only when the transform or mesh changed.</summary>
+    public AxisBox WorldBounds
+    {
+        get
+        {
+            var mesh = Mesh;
+            if (mesh == null)
+                return new AxisBox(Transform.Position, Transform.Position);
+            if (_boundsTransformVersion != Transform.Version || _boundsMesh != mesh || _boundsMeshVersion != mesh.Version)
+            {
+                _worldBounds = mesh.Bounds.Transformed(Transform.LocalToWorld);
+                _boundsTransformVersion = Transform.Version;
+                _boundsMesh = mesh;
+                _boundsMeshVersion = mesh.Version;
+            }
+            return _worldBounds;
+        }
+    }
+
+    /// <summary>Sets mesh and material in one call (handy when building art).</summary>
+    public MeshRenderer Set(Mesh mesh, Material material)
+    {
+        Mesh = mesh;
+        Material = material;
+        return this;
+    }
+
+    protected override void OnEnabled() => SceneObject.Runtime.Rendering.MeshRenderers.Add(this);
+
+    protected override void OnDisabled() => SceneObject.Runtime.Rendering.MeshRenderers.Remove(this);
+}
