@@ -6,5 +6,6 @@ public static class BenchCatalog
     public static void RegisterAll()
     {
         BenchRunner.Add("runtime-frame", Core.RuntimeFrameBench.Run);
+        BenchRunner.Add("tweens", TweenBench.Run);
     }
 }

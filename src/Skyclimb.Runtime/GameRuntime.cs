@@ -52,11 +52,11 @@ public sealed class GameRuntime : IDisposable
         DelayedCalls = new DelayedCalls(Clock);
         Scenes = new SceneManager(this);
         Templates = new TemplateLibrary();
-        Tweens = new TweenEngine();
+        Tweens = new TweenEngine(Clock);
         Physics = new PhysicsWorld(this);
         Input = new InputSystem();
-        UI = new UiSystem();
-        Audio = new AudioSystem();
+        UI = new UiSystem(Input);
+        Audio = new AudioSystem(Clock);
         Rendering = new RenderWorld();
         Platform = new PlatformSettings();
         DataFolder = Options.DataFolder ?? Storage.DataFolder.Resolve(null);

@@ -41,7 +41,7 @@ public class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { _localPosition = value; MarkDirty(); OnLocalPositionChanged(); }
     }
 
     public Quaternion LocalRotation
@@ -69,6 +69,7 @@ public class Transform
         {
             _localPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
             MarkDirty();
+            OnLocalPositionChanged();
         }
     }
 
@@ -161,6 +162,7 @@ public class Transform
             }
         }
         MarkDirty();
+        OnParentChanged(keepWorld);
         SceneObject.Runtime.Lifecycle.RefreshActive(SceneObject);
     }
 
@@ -202,6 +204,16 @@ public class Transform
     }
 
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
+
+    /// <summary>Called after the local position was written (directly or through the world position).</summary>
+    protected virtual void OnLocalPositionChanged()
+    {
+    }
+
+    /// <summary>Called after a re-parent, once the local placement has been settled.</summary>
+    protected virtual void OnParentChanged(bool keepWorld)
+    {
+    }
 
     protected void MarkDirty()
     {

@@ -20,6 +20,9 @@ public sealed class InputFrame
 
     public float Wheel { get; private set; }
 
+    /// <summary>Where the mouse is, pressed or not (wheel events go there); none without a mouse.</summary>
+    public Vector2? HoverPosition { get; private set; }
+
     public IReadOnlyList<Pointer> Pointers => _pointers;
 
     public bool IsHeld(Key key) => _held[(int)key];
@@ -43,12 +46,15 @@ public sealed class InputFrame
 
     public void ReportWheel(float delta) => Wheel += delta;
 
+    public void ReportHover(Vector2 position) => HoverPosition = position;
+
     internal void BeginPoll()
     {
         Array.Clear(_pressedThisFrame);
         Array.Clear(_reportedHeld);
         _reported.Clear();
         Wheel = 0f;
+        HoverPosition = null;
     }
 
     internal void EndPoll()

@@ -9,6 +9,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly HashSet<Key> _taps = new();
     private readonly Dictionary<int, Vector2> _pointers = new();
     private float _wheel;
+    private Vector2? _hover;
 
     public void Hold(Key key) => _held.Add(key);
 
@@ -29,6 +30,9 @@ public sealed class ScriptedInput : IInputSource
 
     public void Scroll(float delta) => _wheel += delta;
 
+    /// <summary>Puts the mouse at a screen point without pressing (wheel events go there); none removes it.</summary>
+    public void Hover(Vector2? screenPoint) => _hover = screenPoint;
+
     public void ReleaseAll()
     {
         _held.Clear();
@@ -44,6 +48,8 @@ public sealed class ScriptedInput : IInputSource
         _taps.Clear();
         foreach (var (id, position) in _pointers)
             frame.ReportPointer(id, position);
+        if (_hover is { } hover)
+            frame.ReportHover(hover);
         if (_wheel != 0f)
             frame.ReportWheel(_wheel);
         _wheel = 0f;

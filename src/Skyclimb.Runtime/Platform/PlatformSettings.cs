@@ -21,6 +21,9 @@ public sealed class PlatformSettings
 
     public bool HasFocus { get; internal set; } = true;
 
+    /// <summary>The vibration motor; desktop and headless runs record pulses instead.</summary>
+    public IHaptics Haptics { get; set; } = new RecordingHaptics();
+
     /// <summary>Whether the build is a marketing build (ads never shown); a setting, not a code constant.</summary>
     public bool IsMarketingBuild { get; set; }
 }

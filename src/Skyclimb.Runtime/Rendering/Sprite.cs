@@ -2,6 +2,9 @@ using System.Numerics;
 
 namespace Skyclimb.Runtime.Rendering;
 
+/// <summary>Fills RGBA8 pixels (rows top to bottom, 4 bytes a pixel) of a freshly made sprite.</summary>
+public delegate void SpritePainter(Span<byte> rgba, int width, int height);
+
 /// <summary>A pixel rectangle of a texture, from its top-left corner.</summary>
 public readonly record struct PixelRect(int X, int Y, int Width, int Height);
 
@@ -23,9 +26,27 @@ public sealed class Sprite
         Name = name ?? texture.Name;
     }
 
+    /// <summary>A sprite over a texture of its own, painted at once.</summary>
+    public Sprite(string name, int width, int height, SpritePainter painter, Vector4 border = default)
+        : this(Painted(name, width, height, painter), border: border, name: name)
+    {
+    }
+
+    private static Texture Painted(string name, int width, int height, SpritePainter painter)
+    {
+        var texture = new Texture(width, height, name);
+        painter(texture.Pixels, width, height);
+        texture.MarkChanged();
+        return texture;
+    }
+
     public string Name { get; }
 
     public Texture Texture { get; }
+
+    public int Width => Rect.Width;
+
+    public int Height => Rect.Height;
 
     public PixelRect Rect { get; }
 
@@ -38,6 +59,9 @@ public sealed class Sprite
 
     /// <summary>The sprite's own size in pixels (its "native size").</summary>
     public Vector2 Size => new(Rect.Width, Rect.Height);
+
+    /// <summary>Size in UI units when shown at native size: one unit per pixel.</summary>
+    public Vector2 NativeSize => Size;
 
     /// <summary>Texture coordinates of the rectangle's top-left corner.</summary>
     public Vector2 UvMin => new(Rect.X / (float)Texture.Width, Rect.Y / (float)Texture.Height);

@@ -1,0 +1,8 @@
+namespace Skyclimb.Runtime.Physics;
+
+internal enum ShapeKind : byte
+{
+    Box,
+    Sphere,
+    Capsule,
+}
