@@ -16,6 +16,9 @@ public sealed class AudioSystem
     private IAudioDevice _device = NullAudioDevice.Instance;
     private int _nextVoice;
 
+    // Summed frame deltas within this of a clip's end count as reaching it.
+    private const float EndTolerance = 1e-5f;
+
     internal AudioSystem(FrameClock clock)
     {
         _clock = clock;
@@ -110,7 +113,7 @@ public sealed class AudioSystem
             {
                 var length = source.Clip.Length;
                 source.Position += realDelta * source.Pitch;
-                if (source.Position >= length)
+                if (source.Position >= length - EndTolerance)
                 {
                     if (source.Loop && length > 0f)
                     {

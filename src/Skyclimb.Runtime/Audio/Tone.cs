@@ -5,8 +5,8 @@ public sealed record Tone
 {
     public Waveform Wave { get; init; } = Waveform.Sine;
 
-    /// <summary>Start pitch in Hz.</summary>
-    public float Frequency { get; init; } = 440f;
+    /// <summary>Start pitch in Hz. For noise: 0 gives white noise, a frequency the rate at which a new random value is held.</summary>
+    public float Frequency { get; init; }
 
     /// <summary>End pitch in Hz, reached at the end of the note along an exponential glide; 0 keeps <see cref="Frequency"/>.</summary>
     public float EndFrequency { get; init; }

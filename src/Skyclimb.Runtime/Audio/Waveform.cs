@@ -7,6 +7,6 @@ public enum Waveform
     Triangle,
     Saw,
 
-    /// <summary>White noise; a tone's frequency, when set, is the rate at which a new random value is held.</summary>
+    /// <summary>Random values: white noise, or grainy pitched noise when the tone has a frequency (see <see cref="Tone.Frequency"/>).</summary>
     Noise,
 }

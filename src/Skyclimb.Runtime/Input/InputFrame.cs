@@ -68,7 +68,8 @@ public sealed class InputFrame
         {
             var p = _reported[i];
             var before = IndexOf(_previous, p.Id);
-            if (before < 0)
+            // A pointer that ended last frame and is reported again is a new touch.
+            if (before < 0 || _previous[before].Phase == PointerPhase.Ended)
             {
                 p.Phase = PointerPhase.Began;
                 p.Delta = Vector2.Zero;

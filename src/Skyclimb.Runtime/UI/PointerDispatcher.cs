@@ -149,14 +149,16 @@ internal sealed class PointerDispatcher
         if (hit == null)
             return;
         var canvasPosition = canvas != null ? canvas.ScreenToCanvas(position) : position;
-        var e = new PointerEvent(-1, position, Vector2.Zero, position, canvasPosition, frame.Wheel);
+        var e = new PointerEvent(-1, position, Vector2.Zero, position, canvasPosition, canvasPosition, frame.Wheel);
         Deliver<IWheelReceiver>(FindReceiver<IWheelReceiver>(hit), e, static (r, e) => r.OnWheel(e));
     }
 
     private static PointerEvent MakeEvent(in PointerPress press, Pointer pointer)
     {
-        var canvasPosition = press.Canvas != null ? press.Canvas.ScreenToCanvas(pointer.Position) : pointer.Position;
-        return new PointerEvent(pointer.Id, pointer.Position, pointer.Delta, press.PressPosition, canvasPosition, 0f);
+        var canvas = press.Canvas;
+        var canvasPosition = canvas != null ? canvas.ScreenToCanvas(pointer.Position) : pointer.Position;
+        var pressCanvasPosition = canvas != null ? canvas.ScreenToCanvas(press.PressPosition) : press.PressPosition;
+        return new PointerEvent(pointer.Id, pointer.Position, pointer.Delta, press.PressPosition, canvasPosition, pressCanvasPosition, 0f);
     }
 
     private int IndexOf(int id)

@@ -85,14 +85,15 @@ public sealed class ScrollView : Component, IPointerDownReceiver, IDragReceiver,
         Velocity = Vector2.Zero;
         _dragStartContent = Content.AnchoredPosition;
         _lastDragContent = _dragStartContent;
-        _dragStartPointer = PointerInViewport(eventData);
+        // Count from where the finger went down, so the distance moved before the drag started is not lost.
+        _dragStartPointer = InViewport(eventData.PressCanvasPosition);
     }
 
     public void OnDrag(PointerEvent eventData)
     {
         if (Content == null || !IsDragging)
             return;
-        Content.AnchoredPosition = _dragStartContent + Mask(PointerInViewport(eventData) - _dragStartPointer);
+        Content.AnchoredPosition = _dragStartContent + Mask(InViewport(eventData.CanvasPosition) - _dragStartPointer);
         ClampContent();
         var dt = SceneObject.Runtime.Clock.RealDelta;
         if (dt > 0f)
@@ -149,10 +150,10 @@ public sealed class ScrollView : Component, IPointerDownReceiver, IDragReceiver,
 
     private Vector2 Mask(Vector2 v) => new(Horizontal ? v.X : 0f, Vertical ? v.Y : 0f);
 
-    private Vector2 PointerInViewport(PointerEvent e)
+    private Vector2 InViewport(Vector2 canvasPosition)
     {
         var parent = Content?.Parent ?? Transform;
-        var local = parent.InverseTransformPoint(new Vector3(e.CanvasPosition, 0f));
+        var local = parent.InverseTransformPoint(new Vector3(canvasPosition, 0f));
         return new Vector2(local.X, local.Y);
     }
 
