@@ -22,6 +22,10 @@ public sealed class Camera : Component
     /// <summary>Whether this camera is the one the window shows (the first enabled main camera wins).</summary>
     public bool IsMain { get; set; } = true;
 
+    public Vector3 Position => Transform.Position;
+
+    public Quaternion Rotation => Transform.Rotation;
+
     /// <summary>The main camera of the current runtime, or null when none is enabled.</summary>
     public static Camera? Main => GameRuntime.CurrentOrNull?.Rendering.MainCamera;
 

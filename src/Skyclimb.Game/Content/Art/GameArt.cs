@@ -1,0 +1,43 @@
+using Skyclimb.Game.Content.Art.Sprites;
+using Skyclimb.Game.Records.PetData;
+using Skyclimb.Runtime.Rendering;
+
+namespace Skyclimb.Game.Content.Art;
+
+/// <summary>
+/// The generated pictures that are not tied to one record: HUD icons and the rarity backgrounds and tags.
+/// Built once per process (<see cref="Shared"/>); sprites are plain data, so every runtime may use them.
+/// </summary>
+public sealed class GameArt
+{
+    private static readonly Lazy<GameArt> LazyShared = new(() => new GameArt());
+
+    private readonly Dictionary<Rarity, Sprite> _backgrounds = new();
+    private readonly Dictionary<Rarity, Sprite> _tags = new();
+
+    private GameArt()
+    {
+        Coin = HudIcons.Coin();
+        Trophy = HudIcons.Trophy();
+        Stamina = HudIcons.Stamina();
+        foreach (var rarity in Enum.GetValues<Rarity>())
+        {
+            _backgrounds[rarity] = RaritySprites.Background(rarity);
+            _tags[rarity] = RaritySprites.Tag(rarity);
+        }
+    }
+
+    public static GameArt Shared => LazyShared.Value;
+
+    public Sprite Coin { get; }
+
+    public Sprite Trophy { get; }
+
+    public Sprite Stamina { get; }
+
+    /// <summary>Cell background of every rarity.</summary>
+    public IReadOnlyDictionary<Rarity, Sprite> RarityBackgrounds => _backgrounds;
+
+    /// <summary>Rarity tag of every rarity.</summary>
+    public IReadOnlyDictionary<Rarity, Sprite> RarityTags => _tags;
+}

@@ -1,0 +1,14 @@
+using Skyclimb.Game.Content.Art.Sprites;
+using Skyclimb.Runtime.Rendering;
+
+namespace Skyclimb.Game.Content.Art;
+
+/// <summary>A map's icon and the material of its ground.</summary>
+public static class MapArt
+{
+    public static Sprite Icon(string name, Color sky, Color ground) => MapIcons.Paint(name, sky, ground);
+
+    /// <summary>The ground's material: a soft mown-lawn pattern tinted with the map's ground colour.</summary>
+    public static Material EnvironmentMaterial(string name, Color ground) =>
+        new(Color.White, GroundTexture.Create(name, ground)) { Name = "Ground " + name, Gloss = 0.04f, TextureScale = new System.Numerics.Vector2(12f, 12f) };
+}

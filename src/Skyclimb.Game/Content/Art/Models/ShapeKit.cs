@@ -1,0 +1,106 @@
+using System.Numerics;
+using Skyclimb.Runtime.Mathematics;
+using Skyclimb.Runtime.Rendering;
+
+namespace Skyclimb.Game.Content.Art.Models;
+
+/// <summary>
+/// Shorthand over <see cref="MeshBuilder"/> for composing models of coloured primitives: every shape takes
+/// its colour, centre, size and an optional rotation (Euler degrees), all inside a root placement
+/// (<see cref="Root"/>) that scales or moves the whole model.
+/// </summary>
+public sealed class ShapeKit
+{
+    private readonly MeshBuilder _builder = new();
+
+    /// <summary>Placement of the whole model, applied after each shape's own.</summary>
+    public Matrix4x4 Root { get; set; } = Matrix4x4.Identity;
+
+    public int VertexCount => _builder.VertexCount;
+
+    /// <summary>A box with softened edges; <paramref name="round"/> is the edge radius in meters.</summary>
+    public ShapeKit Block(Color color, Vector3 center, Vector3 size, float round = 0.04f, Vector3? rotation = null, int segments = 2)
+    {
+        Place(color, center, rotation);
+        if (round <= 0f)
+            _builder.AddBox(Vector3.Zero, size);
+        else
+            _builder.AddRoundedBox(Vector3.Zero, size, round, segments);
+        return this;
+    }
+
+    public ShapeKit Ball(Color color, Vector3 center, Vector3 size, Vector3? rotation = null, int segments = 14, int rings = 9)
+    {
+        Place(color, center, rotation, size);
+        _builder.AddSphere(Vector3.Zero, 0.5f, segments, rings);
+        return this;
+    }
+
+    /// <summary>An upright cylinder standing on <paramref name="baseCenter"/> (before rotation).</summary>
+    public ShapeKit Column(Color color, Vector3 baseCenter, float radius, float height, Vector3? rotation = null, int segments = 16)
+    {
+        Place(color, baseCenter, rotation);
+        _builder.AddFrustum(Vector3.Zero, radius, radius, height, segments);
+        return this;
+    }
+
+    /// <summary>A cut cone standing on <paramref name="baseCenter"/>; a top radius of 0 makes a cone.</summary>
+    public ShapeKit Cone(Color color, Vector3 baseCenter, float bottomRadius, float topRadius, float height, Vector3? rotation = null, int segments = 16)
+    {
+        Place(color, baseCenter, rotation);
+        _builder.AddFrustum(Vector3.Zero, bottomRadius, topRadius, height, segments);
+        return this;
+    }
+
+    /// <summary>A solid of revolution from (radius, height) points listed from the bottom up, standing on <paramref name="baseCenter"/>.</summary>
+    public ShapeKit Lathe(Color color, Vector3 baseCenter, ReadOnlySpan<Vector2> profile, Vector3? rotation = null, int segments = 24)
+    {
+        Place(color, baseCenter, rotation);
+        Span<LathePoint> points = stackalloc LathePoint[profile.Length];
+        for (var i = 0; i < profile.Length; i++)
+        {
+            var prev = profile[Math.Max(0, i - 1)];
+            var next = profile[Math.Min(profile.Length - 1, i + 1)];
+            var tangent = next - prev;
+            var normal = tangent.LengthSquared() < 1e-10f ? Vector2.UnitY : Vector2.Normalize(new Vector2(tangent.Y, -tangent.X));
+            points[i] = new LathePoint(profile[i], normal, i / (float)Math.Max(1, profile.Length - 1));
+        }
+        _builder.AddLathe(Vector3.Zero, points, segments);
+        return this;
+    }
+
+    /// <summary>A flat rectangle facing up.</summary>
+    public ShapeKit Plate(Color color, Vector3 center, Vector2 size, Vector3? rotation = null, int subdivisions = 1)
+    {
+        Place(color, center, rotation);
+        _builder.AddPlane(Vector3.Zero, size, subdivisions);
+        return this;
+    }
+
+    /// <summary>Adds a whole mesh (tinted by <paramref name="color"/>) at a placement.</summary>
+    public ShapeKit Mesh(Mesh mesh, Color color, Vector3 position, Vector3? rotation = null, Vector3? scale = null)
+    {
+        Place(color, position, rotation, scale);
+        _builder.AddMesh(mesh);
+        return this;
+    }
+
+    /// <summary>Raw access for custom geometry; vertices are placed by <see cref="Root"/> only.</summary>
+    public MeshBuilder Raw(Color color)
+    {
+        _builder.Color = color;
+        _builder.Matrix = Root;
+        return _builder;
+    }
+
+    public Mesh Build(string name) => _builder.Build(name);
+
+    private void Place(Color color, Vector3 position, Vector3? rotation, Vector3? scale = null)
+    {
+        _builder.Color = color;
+        var local = Matrix4x4.CreateScale(scale ?? Vector3.One);
+        if (rotation is { } r && r != Vector3.Zero)
+            local *= Matrix4x4.CreateFromQuaternion(MathX.Euler(r));
+        _builder.Matrix = local * Matrix4x4.CreateTranslation(position) * Root;
+    }
+}
