@@ -95,4 +95,19 @@ public sealed class MyUtilitiesTests
         Assert.Equal(Layers.Player, child.Layer);
         Assert.Equal(Layers.Default, grandchild.Layer);
     }
+
+    [Fact]
+    public void Parameter_test_is_exact_and_cached_per_animation_component()
+    {
+        using var host = new HeadlessHost();
+        var animator = new SceneObject("hero").AddComponent<Skyclimb.Runtime.Animation.AnimationController>();
+        animator.Graph = new Skyclimb.Runtime.Animation.AnimationGraph("Idle").AddState("Idle").AddFloat("Speed");
+
+        Assert.True(MyUtilities.HasParameter(animator, "Speed"));
+        Assert.False(MyUtilities.HasParameter(animator, "speed"));
+
+        // The answer is remembered even if the graph changes later.
+        animator.Graph = new Skyclimb.Runtime.Animation.AnimationGraph("Idle").AddState("Idle");
+        Assert.True(MyUtilities.HasParameter(animator, "Speed"));
+    }
 }

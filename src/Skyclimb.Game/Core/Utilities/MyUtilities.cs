@@ -119,6 +119,10 @@ public static class MyUtilities
             children[i].SceneObject.Layer = layer;
     }
 
+    /// <summary>Whether the animation graph has a parameter of exactly that name; cached per component.</summary>
+    public static bool HasParameter(Skyclimb.Runtime.Animation.AnimationController animator, string paramName) =>
+        AnimatorParameterCache.HasParameter(animator, paramName);
+
     /// <summary>A CPU-readable copy. Textures are CPU pixel buffers here already, so the copy is direct.</summary>
     public static Texture MakeTextureReadable(Texture originalTexture)
     {
