@@ -1,3 +1,6 @@
+using Skyclimb.Bench.Physics;
+using Skyclimb.Bench.Player;
+
 namespace Skyclimb.Bench;
 
 /// <summary>The one list of benchmarks; each area adds its own line here.</summary>
@@ -7,5 +10,7 @@ public static class BenchCatalog
     {
         BenchRunner.Add("runtime-frame", Core.RuntimeFrameBench.Run);
         BenchRunner.Add("tweens", TweenBench.Run);
+        BenchRunner.Add("physics-motors", MotorStepBench.Run);
+        BenchRunner.Add("player-frame", PlayerFrameBench.Run);
     }
 }

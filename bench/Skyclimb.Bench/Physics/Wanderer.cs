@@ -42,7 +42,8 @@ internal sealed class Wanderer : Component, IMotorController
     public void OnMovementHit(Collider hitCollider, Vector3 hitNormal, Vector3 hitPoint, ref HitStability hitStabilityReport) { }
 
     public void ProcessHitStabilityReport(Collider hitCollider, Vector3 hitNormal, Vector3 hitPoint, Vector3 atCharacterPosition,
-        Quaternion atCharacterRotation, ref HitStability hitStabilityReport) { }
+        Quaternion atCharacterRotation, ref HitStability hitStabilityReport)
+    { }
 
     public void OnDiscreteCollisionDetected(Collider hitCollider) { }
 }

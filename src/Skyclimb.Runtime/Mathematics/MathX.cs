@@ -112,6 +112,31 @@ public static class MathX
 
     public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, Clamp01(t));
 
+    /// <summary>
+    /// Spherical interpolation of vectors: the direction turns at an even rate from <paramref name="from"/> to
+    /// <paramref name="to"/> while the length blends linearly; t is clamped to 0..1.
+    /// </summary>
+    public static Vector3 Slerp(Vector3 from, Vector3 to, float t)
+    {
+        t = Clamp01(t);
+        var lengthFrom = from.Length();
+        var lengthTo = to.Length();
+        if (lengthFrom < Epsilon || lengthTo < Epsilon)
+            return Vector3.Lerp(from, to, t);
+        var a = from / lengthFrom;
+        var b = to / lengthTo;
+        var dot = Math.Clamp(Vector3.Dot(a, b), -1f, 1f);
+        var length = lengthFrom + (lengthTo - lengthFrom) * t;
+        if (dot > 0.9995f)
+            return Vector3.Normalize(Vector3.Lerp(a, b, t)) * length;
+        // Opposite directions: turn through any perpendicular.
+        var towards = dot < -0.9995f
+            ? Vector3.Normalize(Vector3.Cross(a, MathF.Abs(a.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX))
+            : Vector3.Normalize(b - a * dot);
+        var angle = MathF.Acos(dot) * t;
+        return (a * MathF.Cos(angle) + towards * MathF.Sin(angle)) * length;
+    }
+
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
         var angle = Angle(from, to);
