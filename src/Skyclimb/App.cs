@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Skyclimb.Game.Scenes;
 using Skyclimb.Runtime.Hosting;
 
@@ -19,12 +20,7 @@ public static class App
             Console.Error.WriteLine(options.Error);
             return 2;
         }
-        if (!options.Headless)
-        {
-            Console.Error.WriteLine("The window is not available yet; run with --headless.");
-            return 2;
-        }
-        return RunHeadless(options);
+        return options.Headless ? RunHeadless(options) : WindowRun.Run(options);
     }
 
     private static int RunHeadless(AppOptions options)
@@ -37,8 +33,22 @@ public static class App
         });
         GameScenes.Register(host.Runtime);
         host.LoadScene(GameScenes.Game);
-        var frames = options.Frames ?? (int)MathF.Round((options.Seconds ?? 5f) / host.FrameDelta);
-        host.Step(frames);
+        if (options.Bench)
+        {
+            // Times the simulation alone: no window, no drawing.
+            host.Step(AppOptions.BenchWarmupFrames);
+            var frames = options.Frames ?? AppOptions.DefaultBenchFrames;
+            var timings = new FrameTimings(frames);
+            for (var i = 0; i < frames; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                host.Step();
+                timings.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+            Console.WriteLine(timings.Summary());
+            return 0;
+        }
+        host.Step(options.Frames ?? (int)MathF.Round((options.Seconds ?? 5f) / host.FrameDelta));
         return 0;
     }
 }

@@ -22,6 +22,11 @@ public sealed class AppOptions
     public bool Help { get; private set; }
     public string? Error { get; private set; }
 
+    /// <summary>Frames run before a benchmark starts timing (JIT, uploads, caches settle).</summary>
+    public const int BenchWarmupFrames = 60;
+
+    public const int DefaultBenchFrames = 600;
+
     public const string Usage = """
         Usage: Skyclimb [flags]
 
@@ -36,7 +41,8 @@ public sealed class AppOptions
           --fullscreen          start in full screen (F11 toggles)
           --seed N              seed of the random source
           --remote-config URL   address of the remote configuration JSON
-          --bench               uncapped frames; ends with "bench: N frames, median X ms, p99 Y ms"
+          --bench               uncapped frames, timed after a short warm-up (default --frames 600);
+                                ends with "bench: N frames, median X ms, p99 Y ms"
           --font FILE           TrueType font for the UI
           --help                this text
         """;
@@ -104,6 +110,10 @@ public sealed class AppOptions
         }
         if (o.Error == null && o.AtFrame != null && o.Screenshot == null)
             o.Error = "--at-frame needs --screenshot.";
+        if (o.Error == null && o.Screenshot != null && o.Headless)
+            o.Error = "--screenshot needs the window; it cannot be used with --headless.";
+        if (o.Error == null && o.Screenshot != null && !o.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            o.Error = $"--screenshot expects a .png file name, got '{o.Screenshot}'.";
         return o;
     }
 }

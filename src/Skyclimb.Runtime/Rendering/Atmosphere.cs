@@ -16,9 +16,9 @@ public sealed class Atmosphere : Component
     /// <summary>Colour of the sky below the horizon line (seen from up high).</summary>
     public Color SkyBottom { get; set; } = new(0.7f, 0.82f, 0.9f);
 
-    public Color AmbientSky { get; set; } = new(0.55f, 0.62f, 0.75f);
+    public Color AmbientSky { get; set; } = new(0.5f, 0.55f, 0.66f);
 
-    public Color AmbientGround { get; set; } = new(0.38f, 0.35f, 0.3f);
+    public Color AmbientGround { get; set; } = new(0.33f, 0.31f, 0.28f);
 
     public bool FogEnabled { get; set; } = true;
 

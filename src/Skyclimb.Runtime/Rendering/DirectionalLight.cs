@@ -8,7 +8,7 @@ public sealed class DirectionalLight : Component
 {
     public Color Color { get; set; } = new(1f, 0.97f, 0.9f);
 
-    public float Intensity { get; set; } = 1f;
+    public float Intensity { get; set; } = 0.8f;
 
     public bool CastsShadows { get; set; } = true;
 
@@ -16,7 +16,7 @@ public sealed class DirectionalLight : Component
     public float ShadowStrength { get; set; } = 0.55f;
 
     /// <summary>Size of the area around the view's focus that gets shadows, in metres.</summary>
-    public float ShadowDistance { get; set; } = 60f;
+    public float ShadowDistance { get; set; } = 40f;
 
     /// <summary>The way the light travels (unit vector), from the transform's forward.</summary>
     public Vector3 Direction => Vector3.Normalize(Transform.Forward);

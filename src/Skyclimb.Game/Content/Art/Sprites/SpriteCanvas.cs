@@ -9,8 +9,6 @@ namespace Skyclimb.Game.Content.Art.Sprites;
 /// </summary>
 public sealed class SpriteCanvas
 {
-    private const int EllipseSegments = 40;
-
     public SpriteCanvas(int width, int height, string name)
     {
         Texture = new Texture(width, height, name);
@@ -34,8 +32,8 @@ public sealed class SpriteCanvas
     public SpriteCanvas Ellipse(float x, float y, float radiusX, float radiusY, Color color, float outline = 0f, Color? outlineColor = null, float angleDegrees = 0f)
     {
         if (outline > 0f)
-            TexturePainter.FillPolygon(Texture, EllipsePoints(x, y, radiusX + outline, radiusY + outline, angleDegrees), outlineColor ?? Palette.Darker(color, 0.35f));
-        TexturePainter.FillPolygon(Texture, EllipsePoints(x, y, radiusX, radiusY, angleDegrees), color);
+            FillEllipse(x, y, radiusX + outline, radiusY + outline, angleDegrees, outlineColor ?? Palette.Darker(color, 0.35f));
+        FillEllipse(x, y, radiusX, radiusY, angleDegrees, color);
         return this;
     }
 
@@ -99,18 +97,35 @@ public sealed class SpriteCanvas
     public Sprite ToSprite(string name, float border = 0f) =>
         new(Texture, border: new Vector4(border, border, border, border), name: name);
 
-    public static Vector2[] EllipsePoints(float x, float y, float radiusX, float radiusY, float angleDegrees = 0f)
+    /// <summary>
+    /// Fills a rotated ellipse with one pixel of smoothing. The distance to the edge is estimated from the
+    /// implicit function and its gradient, which is exact on the edge where the smoothing happens.
+    /// </summary>
+    private void FillEllipse(float x, float y, float radiusX, float radiusY, float angleDegrees, Color color)
     {
-        var points = new Vector2[EllipseSegments];
         var (sin, cos) = MathF.SinCos(angleDegrees * MathF.PI / 180f);
-        for (var i = 0; i < points.Length; i++)
+        var reach = MathF.Max(radiusX, radiusY) + 1f;
+        var x0 = Math.Max(0, (int)MathF.Floor(x - reach));
+        var x1 = Math.Min(Width, (int)MathF.Ceiling(x + reach));
+        var y0 = Math.Max(0, (int)MathF.Floor(y - reach));
+        var y1 = Math.Min(Height, (int)MathF.Ceiling(y + reach));
+        var inverse = new Vector2(1f / MathF.Max(radiusX, 1e-3f), 1f / MathF.Max(radiusY, 1e-3f));
+        for (var py = y0; py < y1; py++)
         {
-            var a = MathF.Tau * i / points.Length;
-            var px = MathF.Cos(a) * radiusX;
-            var py = MathF.Sin(a) * radiusY;
-            points[i] = new Vector2(x + px * cos - py * sin, y + px * sin + py * cos);
+            for (var px = x0; px < x1; px++)
+            {
+                var dx = px + 0.5f - x;
+                var dy = py + 0.5f - y;
+                var local = new Vector2(dx * cos + dy * sin, -dx * sin + dy * cos);
+                var q = local * inverse;
+                var length = q.Length();
+                var gradient = (q * inverse).Length() / MathF.Max(length, 1e-6f);
+                var distance = (length - 1f) / MathF.Max(gradient, 1e-6f);
+                var coverage = Math.Clamp(0.5f - distance, 0f, 1f);
+                if (coverage > 0f)
+                    Texture.BlendPixel(px, py, color, coverage);
+            }
         }
-        return points;
     }
 
     /// <summary>Moves every edge of a shape outwards by <paramref name="amount"/> pixels (mitred corners, capped), for outlines.</summary>

@@ -1,0 +1,127 @@
+using System.Diagnostics;
+using Skyclimb.Runtime.Raylib.Input;
+using Skyclimb.Runtime.Raylib.Rendering;
+using Skyclimb.Runtime.Raylib.Text;
+using Skyclimb.Runtime.Raylib.UI;
+
+namespace Skyclimb.Runtime.Raylib.Hosting;
+
+/// <summary>
+/// Runs a runtime in a desktop window: real frame times, keyboard/mouse/touch input, the 3-D view of the
+/// render world, the UI on top, screenshots, F11 for full screen. The caller owns the loop:
+/// <code>while (!host.ShouldClose) host.RunFrame();</code>
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private const float FirstFrameDelta = 1f / 60f;
+
+    private readonly Stopwatch _clock = new();
+    private readonly WindowInput _input = new();
+    private readonly SceneRenderer _renderer;
+    private readonly GlyphFont _font;
+    private readonly bool _uncapped;
+    private int _appliedFrameRate = int.MinValue;
+    private long _lastTicks = -1;
+    private string? _screenshotPath;
+
+    public WindowHost(GameRuntime runtime, WindowOptions options)
+    {
+        Runtime = runtime;
+        _uncapped = options.Uncapped;
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (!options.Uncapped)
+            flags |= ConfigFlags.VSyncHint;
+        var software = GraphicsProbe.LikelySoftwareRendering();
+        if (options.Antialiasing ?? !software)
+            flags |= ConfigFlags.Msaa4xHint;
+        Rl.SetConfigFlags(flags);
+        Rl.InitWindow(options.Width, options.Height, options.Title);
+        if (!Rl.IsWindowReady())
+            throw new InvalidOperationException("The window could not be opened (is a display available?).");
+        Rl.SetWindowMinSize(320, 240);
+        // Escape is the game's back key, not a way to quit.
+        Rl.SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen)
+            Rl.ToggleBorderlessWindowed();
+        var (path, source) = FontLocator.Find(options.FontPath, m => runtime.Logger.Write(LogLevel.Warning, m));
+        _font = GlyphFont.Load(path, source, m => runtime.Logger.Write(LogLevel.Warning, m));
+        runtime.Logger.Write(LogLevel.Info, $"Text font: {_font.Source}");
+        _renderer = new SceneRenderer(_font, software ? 1024 : 2048);
+        if (!_renderer.IsHealthy)
+            runtime.Logger.Write(LogLevel.Warning, "The graphics driver refused the lit shader or the shadow map; the picture may look plain.");
+        Ui = new UiPainter(_renderer.Textures, _font);
+        runtime.Input.AddSource(_input);
+        runtime.Input.ScreenSize = WindowInput.ScreenSize;
+    }
+
+    public GameRuntime Runtime { get; }
+
+    /// <summary>Draws the UI over the 3-D view; the UI system hooks in here.</summary>
+    public UiPainter Ui { get; }
+
+    /// <summary>Called every frame after the 3-D view, to draw screen-space things with <see cref="Ui"/>.</summary>
+    public Action<UiPainter>? DrawOverlay { get; set; }
+
+    public bool ShouldClose => Rl.WindowShouldClose();
+
+    /// <summary>Frames run so far.</summary>
+    public int Frame { get; private set; }
+
+    /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path) => _screenshotPath = path;
+
+    /// <summary>Whether the last requested screenshot was written, and the error when not.</summary>
+    public (bool Saved, string? Error) LastScreenshot { get; private set; }
+
+    /// <summary>Runs one whole frame: input and game update with the real time since the last frame, draw, present.</summary>
+    public void RunFrame()
+    {
+        if (_lastTicks < 0)
+            _clock.Start();
+        var now = _clock.ElapsedTicks;
+        var delta = _lastTicks < 0 ? FirstFrameDelta : (float)((now - _lastTicks) / (double)Stopwatch.Frequency);
+        _lastTicks = now;
+
+        if (Rl.IsKeyPressed(KeyboardKey.F11))
+            Rl.ToggleBorderlessWindowed();
+        ApplyPlatform();
+        Runtime.Input.ScreenSize = WindowInput.ScreenSize;
+        Runtime.RunFrame(delta);
+
+        var width = Rl.GetScreenWidth();
+        var height = Rl.GetScreenHeight();
+        Rl.BeginDrawing();
+        _renderer.Render(Runtime.Rendering, width, height);
+        Ui.BeginFrame(Frame);
+        DrawOverlay?.Invoke(Ui);
+        if (_screenshotPath != null)
+        {
+            LastScreenshot = Screenshot.Save(_screenshotPath);
+            _screenshotPath = null;
+        }
+        Rl.EndDrawing();
+        Frame++;
+    }
+
+    private void ApplyPlatform()
+    {
+        var platform = Runtime.Platform;
+        var target = _uncapped ? 0 : Math.Max(0, platform.TargetFrameRate);
+        if (target != _appliedFrameRate)
+        {
+            Rl.SetTargetFPS(target);
+            _appliedFrameRate = target;
+        }
+        platform.HasFocus = Rl.IsWindowFocused();
+        Runtime.SetPaused(Rl.IsWindowMinimized());
+    }
+
+    public void Dispose()
+    {
+        Runtime.Input.RemoveSource(_input);
+        _renderer.Dispose();
+        _font.Dispose();
+        Rl.CloseWindow();
+    }
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Skyclimb.Runtime.Raylib.Text;
+
+namespace Skyclimb.Runtime.Raylib.Rendering;
+
+/// <summary>
+/// Draws the camera-facing things of the transparent pass through rlgl's batch: particles, line
+/// ribbons and world labels. Inputs are in runtime space and converted to GL space vertex by vertex.
+/// </summary>
+internal sealed class EffectDrawer
+{
+    private readonly GpuTextureCache _textures;
+    private readonly Texture _softCircle;
+    private readonly Texture _sparkle;
+    private readonly Texture _white;
+
+    public EffectDrawer(GpuTextureCache textures)
+    {
+        _textures = textures;
+        _softCircle = ParticleTextures.SoftCircle();
+        _sparkle = ParticleTextures.Sparkle();
+        _white = Texture.Solid(Color.White, "White");
+    }
+
+    /// <summary>Camera right and up in runtime space, set once per frame for billboards.</summary>
+    public Vector3 CameraRight { get; set; }
+
+    public Vector3 CameraUp { get; set; }
+
+    public Vector3 CameraPosition { get; set; }
+
+    public int Frame { get; set; }
+
+    public void DrawParticles(ParticleEffect effect)
+    {
+        var particles = effect.Particles;
+        if (particles.IsEmpty)
+            return;
+        var texture = effect.Shape switch
+        {
+            ParticleShape.Sparkle => _sparkle,
+            ParticleShape.Square => _white,
+            _ => _softCircle,
+        };
+        Rl.BeginBlendMode(effect.Additive ? RlBlendMode.Additive : RlBlendMode.Alpha);
+        var toWorld = effect.WorldSpace ? Matrix4x4.Identity : effect.Transform.LocalToWorld;
+        var spin = effect.Shape != ParticleShape.SoftCircle;
+        Rlgl.SetTexture(_textures.Get(texture, Frame).Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            var half = effect.SizeOf(p) * 0.5f;
+            if (half <= 0f)
+                continue;
+            var c = GlSpace.ToRaylib(effect.ColorOf(p));
+            if (c.A == 0)
+                continue;
+            var center = effect.WorldSpace ? p.Position : Vector3.Transform(p.Position, toWorld);
+            var right = CameraRight;
+            var up = CameraUp;
+            if (spin)
+            {
+                var (sin, cos) = MathF.SinCos(p.Rotation * MathF.PI / 180f);
+                (right, up) = (right * cos + up * sin, up * cos - right * sin);
+            }
+            Quad(center, right * half, up * half, c);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rl.EndBlendMode();
+    }
+
+    public void DrawLine(LineRenderer line)
+    {
+        var points = line.Points;
+        var n = points.Count;
+        if (n < 2 || line.Width <= 0f)
+            return;
+        var color = GlSpace.ToRaylib(line.Color);
+        var toWorld = line.WorldSpace ? Matrix4x4.Identity : line.Transform.LocalToWorld;
+        var texture = line.Texture ?? _white;
+        Rlgl.SetTexture(_textures.Get(texture, Frame).Id);
+        Rlgl.Begin(DrawMode.Quads);
+        var segments = line.Closed ? n : n - 1;
+        var half = line.Width * 0.5f;
+        var u = line.TextureOffset;
+        var perMetre = 1f / MathF.Max(line.TextureLength, 1e-3f);
+        for (var s = 0; s < segments; s++)
+        {
+            var a = Vector3.Transform(points[s], toWorld);
+            var b = Vector3.Transform(points[(s + 1) % n], toWorld);
+            var along = b - a;
+            var length = along.Length();
+            if (length < 1e-5f)
+                continue;
+            var side = line.Alignment == LineAlignment.Flat
+                ? Vector3.Cross(Vector3.UnitY, along)
+                : Vector3.Cross(along, CameraPosition - (a + b) * 0.5f);
+            if (side.LengthSquared() < 1e-10f)
+                side = Vector3.Cross(along, Vector3.UnitY);
+            side = Vector3.Normalize(side) * half;
+            var u1 = u + length * perMetre;
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            Vertex(a + side, u, 0f);
+            Vertex(a - side, u, 1f);
+            Vertex(b - side, u1, 1f);
+            Vertex(b + side, u1, 0f);
+            u = u1;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void DrawLabel(WorldLabel label, GlyphFont font)
+    {
+        var text = label.Text;
+        if (text.Length == 0)
+            return;
+        var t = label.Transform;
+        var size = label.Size * MathF.Abs(t.LossyScale.Y);
+        if (size <= 0f)
+            return;
+        Vector3 right, up;
+        if (label.Billboard)
+        {
+            right = CameraRight;
+            up = CameraUp;
+        }
+        else
+        {
+            right = t.Right;
+            up = t.Up;
+        }
+        var box = TextLayout.Measure(font, text, size, float.PositiveInfinity);
+        var topLeft = t.Position - right * (box.X * 0.5f) + up * (box.Y * 0.5f);
+        if (label.AlwaysOnTop)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthTest();
+        }
+        TextQuads.DrawOutlined(font, text, size, GlSpace.Point(topLeft), GlSpace.Direction(right), GlSpace.Direction(-up),
+            box.X, 0.5f, false, GlSpace.ToRaylib(label.Color), GlSpace.ToRaylib(label.OutlineColor));
+        if (label.AlwaysOnTop)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthTest();
+        }
+    }
+
+    private static void Quad(Vector3 center, Vector3 right, Vector3 up, RlColor c)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Vertex(center - right + up, 0f, 0f);
+        Vertex(center - right - up, 0f, 1f);
+        Vertex(center + right - up, 1f, 1f);
+        Vertex(center + right + up, 1f, 0f);
+    }
+
+    private static void Vertex(Vector3 runtimePoint, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(runtimePoint.X, runtimePoint.Y, -runtimePoint.Z);
+    }
+}

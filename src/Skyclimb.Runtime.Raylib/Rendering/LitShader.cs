@@ -1,0 +1,85 @@
+using System.Numerics;
+
+namespace Skyclimb.Runtime.Raylib.Rendering;
+
+/// <summary>The lit surface shader: sun with soft shadows, hemisphere ambient, highlight, emission, fog.</summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private readonly int _surface;
+    private readonly int _lightDirection;
+    private readonly int _lightColor;
+    private readonly int _ambientSky;
+    private readonly int _ambientGround;
+    private readonly int _viewPosition;
+    private readonly int _fogColor;
+    private readonly int _fogParams;
+    private readonly int _shadowParams;
+    private readonly int _lightViewProjection;
+    private readonly Vector4[] _surfaceValues = new Vector4[3];
+
+    public LitShader()
+    {
+        Shader = Rl.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        _surface = Rl.GetShaderLocation(Shader, "surface");
+        _lightDirection = Rl.GetShaderLocation(Shader, "lightDirection");
+        _lightColor = Rl.GetShaderLocation(Shader, "lightColor");
+        _ambientSky = Rl.GetShaderLocation(Shader, "ambientSky");
+        _ambientGround = Rl.GetShaderLocation(Shader, "ambientGround");
+        _viewPosition = Rl.GetShaderLocation(Shader, "viewPosition");
+        _fogColor = Rl.GetShaderLocation(Shader, "fogColor");
+        _fogParams = Rl.GetShaderLocation(Shader, "fogParams");
+        _shadowParams = Rl.GetShaderLocation(Shader, "shadowParams");
+        _lightViewProjection = Rl.GetShaderLocation(Shader, "lightViewProj");
+    }
+
+    public Shader Shader { get; }
+
+    public bool IsValid => Shader.Id != 0 && _surface >= 0;
+
+    /// <summary>Per-frame values; directions and positions in GL space.</summary>
+    public void SetScene(in SceneLighting lighting)
+    {
+        Set(_lightDirection, lighting.LightDirection);
+        Set(_lightColor, lighting.LightColor);
+        Set(_ambientSky, lighting.AmbientSky);
+        Set(_ambientGround, lighting.AmbientGround);
+        Set(_viewPosition, lighting.ViewPosition);
+        Set(_fogColor, lighting.FogColor);
+        Set(_fogParams, lighting.Fog);
+        Set(_shadowParams, lighting.Shadow);
+        Rl.SetShaderValueMatrix(Shader, _lightViewProjection, lighting.LightViewProjection);
+    }
+
+    /// <summary>Per-draw surface values of a material.</summary>
+    public void SetSurface(Material material, bool receivesShadow)
+    {
+        var e = material.Emission;
+        _surfaceValues[0] = new Vector4(e.R, e.G, e.B, material.Unlit ? 1f : 0f);
+        _surfaceValues[1] = new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y);
+        _surfaceValues[2] = new Vector4(material.Gloss, receivesShadow ? 1f : 0f, material.ReceivesFog ? 1f : 0f, material.DoubleSided ? 1f : 0f);
+        fixed (Vector4* p = _surfaceValues)
+            Rl.SetShaderValueV(Shader, _surface, p, ShaderUniformDataType.Vec4, 3);
+    }
+
+    private void Set(int location, Vector3 value) => Rl.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec3);
+
+    public void Dispose() => Rl.UnloadShader(Shader);
+}
+
+/// <summary>The frame's lighting as the lit shader takes it (GL space).</summary>
+internal struct SceneLighting
+{
+    public Vector3 LightDirection;
+    public Vector3 LightColor;
+    public Vector3 AmbientSky;
+    public Vector3 AmbientGround;
+    public Vector3 ViewPosition;
+    public Vector3 FogColor;
+
+    /// <summary>Fog start, end, enabled.</summary>
+    public Vector3 Fog;
+
+    /// <summary>Shadows on, texel size, strength.</summary>
+    public Vector3 Shadow;
+    public Matrix4x4 LightViewProjection;
+}

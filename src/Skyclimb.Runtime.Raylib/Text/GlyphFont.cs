@@ -1,0 +1,96 @@
+using System.Numerics;
+
+namespace Skyclimb.Runtime.Raylib.Text;
+
+/// <summary>
+/// A font atlas with its glyph metrics copied into managed arrays, so measuring and laying out text
+/// walks the string's runes directly: no native strings, no per-frame allocation. Text size is the
+/// line height in pixels (or metres for world labels); sizes scale the atlas' base size.
+/// </summary>
+public sealed unsafe class GlyphFont : IDisposable
+{
+    private const float LineSpacing = 1.15f;
+
+    private readonly Dictionary<int, int> _index = new();
+    private readonly Rectangle[] _recs;
+    private readonly Vector2[] _offsets;
+    private readonly float[] _advances;
+    private readonly int _fallback;
+    private readonly bool _owned;
+
+    private GlyphFont(Font font, bool owned)
+    {
+        Font = font;
+        _owned = owned;
+        var count = font.GlyphCount;
+        _recs = new Rectangle[count];
+        _offsets = new Vector2[count];
+        _advances = new float[count];
+        for (var i = 0; i < count; i++)
+        {
+            var glyph = font.Glyphs[i];
+            _recs[i] = font.Recs[i];
+            _offsets[i] = new Vector2(glyph.OffsetX, glyph.OffsetY);
+            _advances[i] = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width;
+            _index.TryAdd(glyph.Value, i);
+        }
+        _fallback = _index.TryGetValue('?', out var q) ? q : 0;
+        Padding = font.GlyphPadding;
+    }
+
+    public Font Font { get; }
+
+    public float BaseSize => Font.BaseSize;
+
+    public int Padding { get; }
+
+    public string Source { get; private init; } = "built-in";
+
+    /// <summary>Loads a TrueType file at a generous base size (mipmapped, so it shrinks smoothly); the built-in font when that fails.</summary>
+    public static GlyphFont Load(string? path, string source, Action<string> warn)
+    {
+        if (path != null)
+        {
+            var codepoints = Codepoints();
+            var font = Rl.LoadFontEx(path, 72, codepoints, codepoints.Length);
+            if (font.Texture.Id != 0 && font.GlyphCount > 0 && font.Texture.Id != Rl.GetFontDefault().Texture.Id)
+            {
+                var texture = font.Texture;
+                Rl.GenTextureMipmaps(ref texture);
+                Rl.SetTextureFilter(texture, RlTextureFilter.Trilinear);
+                font.Texture = texture;
+                return new GlyphFont(font, true) { Source = $"{path} ({source})" };
+            }
+            warn($"Font '{path}' could not be loaded; using the built-in font.");
+        }
+        return new GlyphFont(Rl.GetFontDefault(), false);
+    }
+
+    public float LineHeight(float size) => size * LineSpacing;
+
+    public int GlyphIndex(int codepoint) => _index.TryGetValue(codepoint, out var i) ? i : _fallback;
+
+    public float Advance(int glyph) => _advances[glyph];
+
+    public Rectangle Rect(int glyph) => _recs[glyph];
+
+    public Vector2 Offset(int glyph) => _offsets[glyph];
+
+    public void Dispose()
+    {
+        if (_owned)
+            Rl.UnloadFont(Font);
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++)
+            list.Add(c);
+        for (var c = 160; c < 384; c++)
+            list.Add(c);
+        // Punctuation and symbols the game's texts use: dashes, quotes, ellipsis, arrows, stars, hearts, ticks.
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2665, 0x2713, 0x2715, 0x20AC]);
+        return list.ToArray();
+    }
+}
