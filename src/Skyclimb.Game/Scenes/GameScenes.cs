@@ -1,3 +1,4 @@
+using Skyclimb.Game.UI.Templates;
 using Skyclimb.Runtime;
 
 namespace Skyclimb.Game.Scenes;
@@ -10,6 +11,7 @@ public static class GameScenes
 
     public static void Register(GameRuntime runtime)
     {
+        UITemplates.RegisterAll(runtime.Templates);
         runtime.Scenes.Register(Loading, 0, _ => { });
         runtime.Scenes.Register(Game, 1, _ => { });
     }

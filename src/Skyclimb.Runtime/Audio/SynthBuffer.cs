@@ -110,6 +110,22 @@ public sealed class SynthBuffer
         return this;
     }
 
+    /// <summary>
+    /// Cuts the buffer to <paramref name="seconds"/> and adds whatever rang on past that point back onto the
+    /// start, so the sound loops without a click or a lost tail. Shorter buffers are padded with silence.
+    /// </summary>
+    public SynthBuffer LoopTo(float seconds)
+    {
+        var length = (int)MathF.Round(seconds * SampleRate);
+        if (length <= 0)
+            throw new ArgumentOutOfRangeException(nameof(seconds), "A loop needs a positive length.");
+        var looped = new float[length];
+        for (var i = 0; i < _samples.Length; i++)
+            looped[i % length] += _samples[i];
+        _samples = looped;
+        return this;
+    }
+
     /// <summary>A mono clip of the buffer's samples, clamped to -1..1.</summary>
     public AudioClip ToClip(string name)
     {

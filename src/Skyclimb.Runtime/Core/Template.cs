@@ -7,13 +7,23 @@ public sealed class Template
 {
     private readonly Func<Transform?, SceneObject> _build;
 
-    public Template(string name, Func<Transform?, SceneObject> build)
+    /// <param name="rootComponent">The component type every copy's root carries, when the template declares it.</param>
+    public Template(string name, Func<Transform?, SceneObject> build, Type? rootComponent = null)
     {
+        if (rootComponent != null && !typeof(Component).IsAssignableFrom(rootComponent))
+            throw new ArgumentException($"Template '{name}' declares {rootComponent.Name}, which is not a component.", nameof(rootComponent));
         Name = name;
         _build = build;
+        RootComponent = rootComponent;
     }
 
     public string Name { get; }
+
+    /// <summary>The component type on the root of every copy, if declared: typed lookups can pick a template without building it.</summary>
+    public Type? RootComponent { get; }
+
+    /// <summary>True when the template declares a root component of type <paramref name="type"/> or one derived from it.</summary>
+    public bool Makes(Type type) => RootComponent != null && type.IsAssignableFrom(RootComponent);
 
     /// <summary>Builds a new copy under <paramref name="parent"/>, placed at the given world position and rotation.</summary>
     public SceneObject Create(Transform? parent, Vector3 position, Quaternion rotation)

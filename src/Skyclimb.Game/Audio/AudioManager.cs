@@ -1,0 +1,228 @@
+using System.Collections;
+using Skyclimb.Game.Content.Sounds;
+using Skyclimb.Game.Core;
+using Skyclimb.Runtime;
+using Skyclimb.Runtime.Audio;
+using Skyclimb.Runtime.Core;
+using Skyclimb.Runtime.Routines;
+using Skyclimb.Runtime.Tweening;
+
+namespace Skyclimb.Game.Audio;
+
+/// <summary>
+/// All game sound: one music source with cross-fades, and sound effects on pooled one-shot sources
+/// ("shells") with two guards per effect (no overlapping copies; a minimum interval between plays).
+/// Whatever the scene leaves unset (mixer, sources, clip tables) is made on first use: a mixer with the
+/// "BGMVolume" and "SFXVolume" parameters, a looping music source, a plain shell, and the game's own sounds.
+/// </summary>
+public sealed class AudioManager : Singleton<AudioManager>
+{
+    public const string MIXER_BGM = "BGMVolume";
+    public const string MIXER_SFX = "SFXVolume";
+
+    public AudioMixer? audioMixer;
+    public AudioSource? bgmAudioSource;
+    public AudioSource? sfxAudioSourceShell;
+    public Dictionary<BGMType, AudioClip> bgmClipMap = new();
+    public Dictionary<SFXType, AudioClip> sfxClipMap = new();
+    public Queue<AudioSource> sfxShellPool = new();
+    public BGMType currentBGM = BGMType.None;
+    public TweenHandle bgmFadeTween;
+    public Dictionary<SFXType, bool> playingSfx = new();
+    public Dictionary<SFXType, bool> cooldownSfx = new();
+    public Dictionary<AudioSource, Routine?> waitingToClaimSFXSources = new();
+
+    private int _shellCount;
+
+    public void PlayBGM(BGMType type, float volume = 1f, float fadeTime = 0.5f)
+    {
+        EnsureSetUp();
+        if (type == currentBGM)
+            return;
+        if (!bgmClipMap.TryGetValue(type, out var clip))
+        {
+            Log.Error($"AudioManager: BGM clip not found for type {type}");
+            return;
+        }
+        bgmFadeTween.Stop();
+        var source = bgmAudioSource!;
+        if (fadeTime > 0f && source.IsPlaying)
+        {
+            var half = fadeTime / 2f;
+            bgmFadeTween = Tweens.Sequence()
+                .Then(Tweens.Float(() => source.Volume, v => source.Volume = v, 0f, half))
+                .ThenCall(() =>
+                {
+                    source.Clip = clip;
+                    source.Play();
+                })
+                .Then(Tweens.Float(() => source.Volume, v => source.Volume = v, volume, half))
+                .Handle.BindTo(this);
+        }
+        else
+        {
+            source.Clip = clip;
+            source.Volume = volume;
+            source.Play();
+        }
+        currentBGM = type;
+    }
+
+    public void StopBGM(float fadeTime = 0.5f)
+    {
+        EnsureSetUp();
+        var source = bgmAudioSource!;
+        if (!source.IsPlaying)
+            return;
+        bgmFadeTween.Stop();
+        if (fadeTime > 0f)
+            bgmFadeTween = Tweens.Float(() => source.Volume, v => source.Volume = v, 0f, fadeTime).WhenDone(source.Stop).BindTo(this);
+        else
+            source.Stop();
+        currentBGM = BGMType.None;
+    }
+
+    public void PauseBGM()
+    {
+        EnsureSetUp();
+        bgmAudioSource!.Pause();
+    }
+
+    public void UnpauseBGM()
+    {
+        EnsureSetUp();
+        bgmAudioSource!.Resume();
+    }
+
+    /// <summary>Plays an effect on a shell and returns the shell, or none when a guard refuses (or the effect has no clip).</summary>
+    public AudioSource? PlaySFX(SFXType type, bool isLoop = false, Transform? target = null, bool setParent = false,
+        bool canPlayWhenThereIsDuplicatedSFX = true, float delayBeforeCanPlayAgain = 0f)
+    {
+        EnsureSetUp();
+        if (!canPlayWhenThereIsDuplicatedSFX && playingSfx.TryGetValue(type, out var playing) && playing)
+            return null;
+        if (delayBeforeCanPlayAgain > 0f && cooldownSfx.TryGetValue(type, out var coolingDown) && coolingDown)
+            return null;
+        if (!sfxClipMap.TryGetValue(type, out var clip))
+        {
+            // Content error: say which effect lacks a clip and play nothing, so the caller's moment goes on silently.
+            Log.Error($"AudioManager: SFX clip not found for type {type}");
+            return null;
+        }
+        if (!canPlayWhenThereIsDuplicatedSFX)
+            playingSfx[type] = true;
+        if (delayBeforeCanPlayAgain > 0f)
+        {
+            cooldownSfx[type] = true;
+            CallLater(delayBeforeCanPlayAgain, () => cooldownSfx[type] = false, realTime: true);
+        }
+        var shell = TakeShell();
+        if (target.Exists())
+        {
+            shell.Transform.Position = target.Position;
+            if (setParent)
+                shell.Transform.SetParent(target, keepWorld: true);
+        }
+        shell.Loop = isLoop;
+        shell.Clip = clip;
+        shell.SpatialBlend = target.Exists() ? 1f : 0f;
+        shell.SceneObject.SetActive(true);
+        shell.Play();
+        Routine? reclaim = null;
+        if (!isLoop)
+            reclaim = StartRoutine(ReclaimAfter(shell, type, !canPlayWhenThereIsDuplicatedSFX, clip.Length));
+        waitingToClaimSFXSources[shell] = reclaim;
+        return shell;
+    }
+
+    /// <summary>Returns a shell to the pool at once; a shell not in use is ignored.</summary>
+    public void StopSFX(AudioSource? shell)
+    {
+        if (shell == null || !waitingToClaimSFXSources.ContainsKey(shell))
+            return;
+        waitingToClaimSFXSources.Remove(shell);
+        // A shell parented to a target dies with it; drop it rather than pool a dead source.
+        if (!shell.Exists())
+            return;
+        shell.Clip = null;
+        shell.SceneObject.SetActive(false);
+        shell.Transform.SetParent(Transform, keepWorld: false);
+        sfxShellPool.Enqueue(shell);
+    }
+
+    /// <summary>Sets the music volume from a linear gain (1 = 0 dB); 0 or less counts as silence (-80 dB).</summary>
+    public void SetMusicVolume(float value) => SetMixer(MIXER_BGM, Decibels.FromGain(value));
+
+    /// <summary>Sets the effects volume from a linear gain (1 = 0 dB); 0 or less counts as silence (-80 dB).</summary>
+    public void SetSFXVolume(float value) => SetMixer(MIXER_SFX, Decibels.FromGain(value));
+
+    public void MuteMusicVolume() => SetMixer(MIXER_BGM, Decibels.Silence);
+
+    public void MuteSFXVolume() => SetMixer(MIXER_SFX, Decibels.Silence);
+
+    public void UnmuteMusicVolume() => SetMixer(MIXER_BGM, 0f);
+
+    public void UnmuteSFXVolume() => SetMixer(MIXER_SFX, 0f);
+
+    private void SetMixer(string parameter, float decibels)
+    {
+        EnsureSetUp();
+        audioMixer!.SetFloat(parameter, decibels);
+    }
+
+    private IEnumerator ReclaimAfter(AudioSource shell, SFXType type, bool usedDuplicateGuard, float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        StopSFX(shell);
+        if (usedDuplicateGuard && playingSfx.ContainsKey(type))
+            playingSfx[type] = false;
+    }
+
+    private AudioSource TakeShell()
+    {
+        while (sfxShellPool.Count > 0)
+        {
+            var pooled = sfxShellPool.Dequeue();
+            if (pooled.Exists())
+                return pooled;
+        }
+        var template = sfxAudioSourceShell!;
+        var obj = new SceneObject($"SFX Shell {++_shellCount}", Transform);
+        var shell = obj.AddComponent<AudioSource>();
+        shell.Volume = template.Volume;
+        shell.Pitch = template.Pitch;
+        shell.Output = template.Output;
+        shell.MinDistance = template.MinDistance;
+        shell.MaxDistance = template.MaxDistance;
+        shell.Mute = template.Mute;
+        return shell;
+    }
+
+    private void EnsureSetUp()
+    {
+        if (audioMixer == null)
+        {
+            audioMixer = new AudioMixer("GameMixer");
+            audioMixer.Expose(MIXER_BGM, audioMixer.AddGroup("BGM"));
+            audioMixer.Expose(MIXER_SFX, audioMixer.AddGroup("SFX"));
+        }
+        if (!bgmAudioSource.Exists())
+        {
+            bgmAudioSource = new SceneObject("BGM Source", Transform).AddComponent<AudioSource>();
+            bgmAudioSource.Loop = true;
+            bgmAudioSource.Output = audioMixer.FindGroup("BGM");
+        }
+        if (!sfxAudioSourceShell.Exists())
+        {
+            var template = new SceneObject("SFX Shell Template", Transform);
+            template.SetActive(false);
+            sfxAudioSourceShell = template.AddComponent<AudioSource>();
+            sfxAudioSourceShell.Output = audioMixer.FindGroup("SFX");
+        }
+        if (bgmClipMap.Count == 0 && sfxClipMap.Count == 0)
+        {
+            GameSounds.FillEffects(sfxClipMap);
+            GameSounds.FillMusic(bgmClipMap);
+        }
+    }
+}

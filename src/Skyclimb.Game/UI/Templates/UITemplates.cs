@@ -1,0 +1,19 @@
+using Skyclimb.Runtime.Core;
+
+namespace Skyclimb.Game.UI.Templates;
+
+/// <summary>Registers the screen templates under "UI/&lt;TypeName&gt;", where the screen manager finds them.</summary>
+public static class UITemplates
+{
+    public static void RegisterAll(TemplateLibrary library)
+    {
+        Register<UINotify>(library, UINotifyTemplate.Build);
+    }
+
+    /// <summary>Registers one screen's template; each screen's own area adds its line to <see cref="RegisterAll"/>.</summary>
+    public static void Register<T>(TemplateLibrary library, Func<Transform?, SceneObject> build) where T : UICanvas
+    {
+        var path = UIManager.TemplateFolder + typeof(T).Name;
+        library.Register(path, new Template(path, build, typeof(T)));
+    }
+}

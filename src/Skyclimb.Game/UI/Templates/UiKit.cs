@@ -1,0 +1,128 @@
+using System.Numerics;
+using Skyclimb.Runtime.Core;
+using Skyclimb.Runtime.Rendering;
+using Skyclimb.Runtime.UI;
+
+namespace Skyclimb.Game.UI.Templates;
+
+/// <summary>
+/// Builds the widgets the screen templates are made of. Screens are built under an inactive root so that no
+/// component starts before its references are set; the screen manager's open or preload activates them.
+/// </summary>
+public static class UiKit
+{
+    /// <summary>A root canvas at the 1920x1080 reference, fitted to the window, with a full-size parent for the screens.</summary>
+    public static RectTransform CreateScreenCanvas(string name)
+    {
+        var root = new SceneObject(name, null, rect: true);
+        root.AddComponent<Canvas>();
+        var screens = Rect(new SceneObject("Screens", root.Transform, rect: true));
+        screens.Stretch();
+        return screens;
+    }
+
+    /// <summary>The inactive, full-size root of a screen template.</summary>
+    public static SceneObject Screen(string name, Transform? parent)
+    {
+        var root = new SceneObject(name, parent, rect: true);
+        root.SetActive(false);
+        Rect(root).Stretch();
+        return root;
+    }
+
+    /// <summary>A rectangle of a fixed size whose centre sits at <paramref name="anchor"/> of the parent (0..1) plus an offset.</summary>
+    public static RectTransform Place(SceneObject obj, Vector2 anchor, Vector2 size, Vector2 offset = default)
+    {
+        var rect = Rect(obj);
+        rect.SetAnchors(anchor, anchor);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = offset;
+        return rect;
+    }
+
+    /// <summary>A plain rounded panel with an edge.</summary>
+    public static Image Panel(string name, Transform parent, Color face, Color edge, float cornerRadius = UiTheme.CornerRadius)
+    {
+        var image = new SceneObject(name, parent, rect: true).AddComponent<Image>();
+        image.Color = face;
+        image.CornerRadius = cornerRadius;
+        image.OutlineColor = edge;
+        image.OutlineWidth = edge.A > 0f ? UiTheme.EdgeWidth : 0f;
+        return image;
+    }
+
+    /// <summary>A full-size panel that catches every pointer below it, such as the dim layer behind a popup.</summary>
+    public static Image Backdrop(Transform parent, Color color)
+    {
+        var image = new SceneObject("Backdrop", parent, rect: true).AddComponent<Image>();
+        image.Color = color;
+        image.RectTransform.Stretch();
+        return image;
+    }
+
+    public static Label Label(string name, Transform parent, string text, float size, Color color, bool outlined = false)
+    {
+        var label = new SceneObject(name, parent, rect: true).AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        if (outlined)
+        {
+            label.OutlineColor = UiTheme.TextOutline;
+            label.OutlineWidth = 3f;
+        }
+        return label;
+    }
+
+    /// <summary>A coloured press-scale button with a centred caption.</summary>
+    public static ButtonResizeEffect Button(string name, Transform parent, string caption, Color face, Color edge)
+    {
+        var image = Panel(name, parent, face, edge, UiTheme.ButtonCornerRadius);
+        var obj = image.SceneObject;
+        obj.AddComponent<Button>();
+        var effect = obj.AddComponent<ButtonResizeEffect>();
+        if (caption.Length > 0)
+        {
+            var label = Label("Caption", obj.Transform, caption, UiTheme.ButtonTextSize, UiTheme.TextOnColor, outlined: true);
+            label.RectTransform.Stretch(12f, 8f, 12f, 8f);
+        }
+        return effect;
+    }
+
+    /// <summary>A round button with a white cross, for the corner of a popup.</summary>
+    public static ButtonResizeEffect CloseButton(Transform parent)
+    {
+        var effect = Button("BtnClose", parent, "X", UiTheme.Danger, UiTheme.DangerEdge);
+        var image = effect.SceneObject.GetComponent<Image>()!;
+        image.CornerRadius = 44f;
+        return effect;
+    }
+
+    /// <summary>
+    /// The common frame of a popup: a dim backdrop, a rounded content panel of <paramref name="size"/> with a
+    /// coloured title band, and a close button at its top-right corner.
+    /// </summary>
+    public static PopupFrame PopupFrame(SceneObject root, string title, Vector2 size)
+    {
+        Backdrop(root.Transform, UiTheme.Backdrop);
+        var panel = Panel("Content", root.Transform, UiTheme.PanelFace, UiTheme.PanelEdge);
+        var content = Place(panel.SceneObject, new Vector2(0.5f, 0.5f), size);
+        var header = Panel("Header", content, UiTheme.Header, UiTheme.HeaderEdge);
+        var headerRect = header.RectTransform;
+        headerRect.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
+        headerRect.Pivot = new Vector2(0.5f, 1f);
+        headerRect.SizeDelta = new Vector2(-24f, 110f);
+        headerRect.AnchoredPosition = new Vector2(0f, -12f);
+        var titleLabel = Label("Title", headerRect, title, UiTheme.TitleSize, UiTheme.TextOnColor, outlined: true);
+        titleLabel.RectTransform.Stretch();
+        var close = CloseButton(content);
+        Place(close.SceneObject, new Vector2(1f, 1f), new Vector2(88f, 88f), new Vector2(-10f, -10f));
+        return new PopupFrame(content, titleLabel, close);
+    }
+
+    private static RectTransform Rect(SceneObject obj) =>
+        obj.Transform as RectTransform ?? throw new InvalidOperationException($"'{obj.Name}' needs a rectangle transform.");
+}
+
+/// <summary>The parts of a popup frame that its screen wires up.</summary>
+public sealed record PopupFrame(RectTransform Content, Label Title, ButtonResizeEffect CloseButton);

@@ -1,0 +1,31 @@
+using Skyclimb.Runtime.Rendering;
+
+namespace Skyclimb.Game.UI.Templates;
+
+/// <summary>The look shared by every screen: soft, cheerful colours, round corners and big readable text.</summary>
+public static class UiTheme
+{
+    public static readonly Color PanelFace = Color.FromHex("#FFF8EC");
+    public static readonly Color PanelEdge = Color.FromHex("#E8C99B");
+    public static readonly Color Header = Color.FromHex("#4FB8F0");
+    public static readonly Color HeaderEdge = Color.FromHex("#2E8FC9");
+    public static readonly Color Backdrop = new(0.08f, 0.1f, 0.2f, 0.55f);
+    public static readonly Color ToastFace = new(0.12f, 0.14f, 0.22f, 0.88f);
+    public static readonly Color Primary = Color.FromHex("#6BCB77");
+    public static readonly Color PrimaryEdge = Color.FromHex("#3FA34D");
+    public static readonly Color Accent = Color.FromHex("#FFB23E");
+    public static readonly Color AccentEdge = Color.FromHex("#E08A00");
+    public static readonly Color Danger = Color.FromHex("#FF6B6B");
+    public static readonly Color DangerEdge = Color.FromHex("#D94848");
+    public static readonly Color Text = Color.FromHex("#3D3A4B");
+    public static readonly Color TextOnColor = Color.White;
+    public static readonly Color TextOutline = new(0.1f, 0.1f, 0.2f, 0.6f);
+
+    public const float CornerRadius = 28f;
+    public const float ButtonCornerRadius = 22f;
+    public const float EdgeWidth = 4f;
+    public const float TitleSize = 56f;
+    public const float BodySize = 40f;
+    public const float ButtonTextSize = 40f;
+    public const float ToastTextSize = 44f;
+}
