@@ -1,0 +1,96 @@
+using System.Numerics;
+using Skyclimb.Game.Content.Art;
+using Skyclimb.Game.Records.RiderData;
+using Skyclimb.Runtime.Core;
+
+namespace Skyclimb.Game.Riders;
+
+/// <summary>
+/// Sits the character's visible body on the equipped mount's saddle. The mount stands where the character
+/// stands (it is spawned under the player), so only the drawn figure is lifted; the capsule stays on the
+/// ground. The figure follows the saddle every frame, so it drops and tilts with the mount's slide pose.
+/// </summary>
+public sealed class RiderSeat : Component
+{
+    /// <summary>The character's visible body; its origin is at the feet.</summary>
+    public Transform? meshRoot;
+
+    /// <summary>Height of the figure's hips above its feet: the hips rest on the saddle.</summary>
+    public float hipHeight = 0.9f;
+
+    private Transform? _saddle;
+    private bool _lookedUp;
+    private bool _seated;
+    private Vector3 _restPosition;
+    private Quaternion _restRotation = Quaternion.Identity;
+
+    protected override void OnCreated()
+    {
+        var riders = RiderManager.Ins;
+        riders.OnRiderChanged += Forget;
+        riders.OnRiderUnequipped += Forget;
+        riders.OnRiderEquipped += OnEquipped;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (meshRoot == null)
+            return;
+        _restPosition = meshRoot.LocalPosition;
+        _restRotation = meshRoot.LocalRotation;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (!RiderManager.HasInstance)
+            return;
+        var riders = RiderManager.Ins;
+        riders.OnRiderChanged -= Forget;
+        riders.OnRiderUnequipped -= Forget;
+        riders.OnRiderEquipped -= OnEquipped;
+    }
+
+    protected override void OnAfterFrame()
+    {
+        if (meshRoot == null)
+            return;
+        var saddle = Saddle();
+        if (saddle == null)
+        {
+            if (_seated)
+                Stand();
+            return;
+        }
+        var toLocal = Quaternion.Inverse(Transform.Rotation);
+        var seat = Vector3.Transform(saddle.Position - Transform.Position, toLocal);
+        var tilt = toLocal * saddle.Rotation;
+        meshRoot.LocalPosition = seat - Vector3.Transform(new Vector3(0f, hipHeight, 0f), tilt);
+        meshRoot.LocalRotation = tilt;
+        _seated = true;
+    }
+
+    private Transform? Saddle()
+    {
+        if (_lookedUp && (_saddle == null || _saddle.Exists()))
+            return _saddle;
+        _lookedUp = true;
+        var mount = RiderManager.HasInstance ? RiderManager.Ins.CurrentRiderObject : null;
+        _saddle = mount?.Transform.Find(CreatureArt.SaddleChild);
+        return _saddle;
+    }
+
+    private void OnEquipped(SORiderData rider) => Forget();
+
+    private void Forget()
+    {
+        _lookedUp = false;
+        _saddle = null;
+    }
+
+    private void Stand()
+    {
+        meshRoot!.LocalPosition = _restPosition;
+        meshRoot.LocalRotation = _restRotation;
+        _seated = false;
+    }
+}
