@@ -1,0 +1,57 @@
+using System.Globalization;
+using System.Numerics;
+using Skyclimb.Runtime.Core;
+using Skyclimb.Runtime.Rendering;
+using Skyclimb.Runtime.UI;
+
+namespace Skyclimb.Game.DevTools.Autoplay;
+
+// A small caption at the top of the screen that says what the driver is doing.
+public sealed partial class AutoplayDriver
+{
+    private Label? _caption;
+
+    /// <summary>What the driver is doing, as shown on screen.</summary>
+    public string Caption => _caption?.Text ?? string.Empty;
+
+    private void CreateCaption()
+    {
+        var canvasObject = new SceneObject("AutoplayCaption", rect: true);
+        canvasObject.Transform.SetParent(Transform, false);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.SortOrder = 1000;
+
+        var panel = new SceneObject("Panel", canvasObject.Transform, rect: true);
+        var panelRect = (RectTransform)panel.Transform;
+        panelRect.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        panelRect.Pivot = new Vector2(0.5f, 1f);
+        panelRect.AnchoredPosition = new Vector2(0f, -150f);
+        panelRect.SizeDelta = new Vector2(760f, 64f);
+        var background = panel.AddComponent<Image>();
+        background.Color = new Color(0.08f, 0.1f, 0.18f, 0.6f);
+        background.CornerRadius = 32f;
+        background.IsPointerTarget = false;
+
+        var text = new SceneObject("Text", panel.Transform, rect: true);
+        ((RectTransform)text.Transform).Stretch(24f, 0f, 24f, 0f);
+        _caption = text.AddComponent<Label>();
+        _caption.FontSize = 34f;
+        _caption.Color = Color.White;
+    }
+
+    private void ShowCaption()
+    {
+        if (_caption == null)
+            return;
+        var run = (RunsCompleted + 1).ToString(CultureInfo.InvariantCulture);
+        var doing = Phase switch
+        {
+            AutoplayPhase.WalkingToTower => "walking to the tower",
+            AutoplayPhase.Climbing => _boostThisRun ? "climbing, with a speed boost" : "climbing",
+            AutoplayPhase.WalkingToSlide => "at the top, walking to the slide",
+            AutoplayPhase.Sliding => "let go: sliding down",
+            _ => "collecting the coins",
+        };
+        _caption.Text = "AUTOPLAY - run " + run + " - " + doing;
+    }
+}
