@@ -14,15 +14,20 @@ public sealed partial class UIGameplay
     private TweenHandle _coinTextPunch;
     private TweenHandle _coinIconPunch;
 
+    /// <summary>
+    /// Pays the climb's whole coins. Less than one whole coin pays nothing and shows no coin burst; either
+    /// way the climb's count is cleared and its label hidden for the run-out.
+    /// </summary>
     public void OnSlideCompleted()
     {
-        if (accumulatedSlideCoins <= 0f)
-            return;
         var coin = (int)MathF.Floor(accumulatedSlideCoins);
-        DataManager.Ins.AddCoin(coin, false);
-        UIManager.Ins.OpenUI<UIPriorityAnim>().PlayFinishCoinAnimation(coin);
-        characterClimbing?.OnSlideCompletedWithCoins(coin);
-        Log.Info($"Gained {coin} coins from sliding!");
+        if (coin > 0)
+        {
+            DataManager.Ins.AddCoin(coin, false);
+            UIManager.Ins.OpenUI<UIPriorityAnim>().PlayFinishCoinAnimation(coin);
+            characterClimbing?.OnSlideCompletedWithCoins(coin);
+            Log.Info($"Gained {coin} coins from sliding!");
+        }
         accumulatedSlideCoins = 0f;
         UpdateSlideCoinsDisplay();
     }
