@@ -12,5 +12,6 @@ public static class BenchCatalog
         BenchRunner.Add("tweens", TweenBench.Run);
         BenchRunner.Add("physics-motors", MotorStepBench.Run);
         BenchRunner.Add("player-frame", PlayerFrameBench.Run);
+        BenchRunner.Add("ui-canvas", UI.UiCanvasBench.Run);
     }
 }

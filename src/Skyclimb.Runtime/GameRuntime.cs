@@ -25,9 +25,9 @@ namespace Skyclimb.Runtime;
 /// 2. pending before-first-frame hooks;
 /// 3. fixed 0.02 s physics steps of scaled time as the accumulator allows: step hooks, then the physics world
 ///    (character motors, trigger enter/exit);
-/// 4. input snapshot, then UI pointer events;
+/// 4. input snapshot, then UI layout and pointer events;
 /// 5. frame hooks, in start order;
-/// 6. routines, then tweens, then delayed calls;
+/// 6. routines, then tweens, then delayed calls, then audio play positions;
 /// 7. after-frame hooks;
 /// 8. end-of-frame destroys, then scene switches.
 /// Rendering (9) is the host's, after this returns.

@@ -42,7 +42,6 @@ public static class WindowRun
         using (host)
         {
             runtime.Scenes.LoadNow(StartScene);
-            host.DrawOverlay = new DevOverlay().Draw;
             return Loop(host, runtime, options);
         }
     }

@@ -12,8 +12,8 @@ namespace Skyclimb.Game.Audio;
 /// <summary>
 /// All game sound: one music source with cross-fades, and sound effects on pooled one-shot sources
 /// ("shells") with two guards per effect (no overlapping copies; a minimum interval between plays).
-/// Whatever the scene leaves unset (mixer, sources, clip tables) is made on first use: a mixer with the
-/// "BGMVolume" and "SFXVolume" parameters, a looping music source, a plain shell, and the game's own sounds.
+/// The clip tables start with the game's own sounds; whatever the scene leaves unset of the rest is made on
+/// first use: a mixer with the "BGMVolume" and "SFXVolume" parameters, a looping music source and a plain shell.
 /// </summary>
 public sealed class AudioManager : Singleton<AudioManager>
 {
@@ -23,8 +23,11 @@ public sealed class AudioManager : Singleton<AudioManager>
     public AudioMixer? audioMixer;
     public AudioSource? bgmAudioSource;
     public AudioSource? sfxAudioSourceShell;
-    public Dictionary<BGMType, AudioClip> bgmClipMap = new();
-    public Dictionary<SFXType, AudioClip> sfxClipMap = new();
+    /// <summary>Music clips; the game's own tune unless the scene sets others.</summary>
+    public Dictionary<BGMType, AudioClip> bgmClipMap = GameSounds.MusicTable();
+
+    /// <summary>Effect clips; the game's own sounds unless the scene sets others.</summary>
+    public Dictionary<SFXType, AudioClip> sfxClipMap = GameSounds.EffectTable();
     public Queue<AudioSource> sfxShellPool = new();
     public BGMType currentBGM = BGMType.None;
     public TweenHandle bgmFadeTween;
@@ -218,11 +221,6 @@ public sealed class AudioManager : Singleton<AudioManager>
             template.SetActive(false);
             sfxAudioSourceShell = template.AddComponent<AudioSource>();
             sfxAudioSourceShell.Output = audioMixer.FindGroup("SFX");
-        }
-        if (bgmClipMap.Count == 0 && sfxClipMap.Count == 0)
-        {
-            GameSounds.FillEffects(sfxClipMap);
-            GameSounds.FillMusic(bgmClipMap);
         }
     }
 }

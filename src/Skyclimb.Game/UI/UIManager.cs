@@ -100,7 +100,8 @@ public sealed class UIManager : Singleton<UIManager>
     /// <summary>Closes every screen that exists and is showing.</summary>
     public void CloseAll()
     {
-        foreach (var screen in uiCanvas.Values)
+        // A snapshot: a screen's close may open or make another screen.
+        foreach (var screen in new List<UICanvas>(uiCanvas.Values))
         {
             if (screen.Exists() && screen.SceneObject.ActiveInHierarchy)
                 screen.CloseDirectly();

@@ -24,6 +24,8 @@ public sealed class UINotify : UICanvas
 
     public void Notify(string notify)
     {
+        // Above every screen, also one opened after the toast was first made.
+        Transform.SetAsLastSibling();
         if (notifyText != null)
             notifyText.Text = notify;
         AdjustWidthToFitText();

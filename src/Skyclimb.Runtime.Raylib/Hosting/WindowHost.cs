@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Skyclimb.Runtime.Audio;
+using Skyclimb.Runtime.Raylib.Audio;
 using Skyclimb.Runtime.Raylib.Input;
 using Skyclimb.Runtime.Raylib.Rendering;
 using Skyclimb.Runtime.Raylib.Text;
@@ -8,7 +10,8 @@ namespace Skyclimb.Runtime.Raylib.Hosting;
 
 /// <summary>
 /// Runs a runtime in a desktop window: real frame times, keyboard/mouse/touch input, the 3-D view of the
-/// render world, the UI on top, screenshots, F11 for full screen. The caller owns the loop:
+/// render world, the runtime's UI on top (measured with the window's font), sound through the sound card
+/// (silent when there is none), screenshots, F11 for full screen. The caller owns the loop:
 /// <code>while (!host.ShouldClose) host.RunFrame();</code>
 /// </summary>
 public sealed class WindowHost : IDisposable
@@ -19,6 +22,8 @@ public sealed class WindowHost : IDisposable
     private readonly WindowInput _input = new();
     private readonly SceneRenderer _renderer;
     private readonly GlyphFont _font;
+    private readonly UiRenderer _ui;
+    private readonly RaylibAudioDevice? _audio;
     private readonly bool _uncapped;
     private int _appliedFrameRate = int.MinValue;
     private long _lastTicks = -1;
@@ -50,18 +55,18 @@ public sealed class WindowHost : IDisposable
         _renderer = new SceneRenderer(_font, software ? 1024 : 2048);
         if (!_renderer.IsHealthy)
             runtime.Logger.Write(LogLevel.Warning, "The graphics driver refused the lit shader or the shadow map; the picture may look plain.");
-        Ui = new UiPainter(_renderer.Textures, _font);
+        _ui = new UiRenderer(_renderer.Textures, _font);
+        runtime.UI.FontMetrics = _ui.Metrics;
+        _audio = RaylibAudioDevice.TryOpen();
+        if (_audio != null)
+            runtime.Audio.Device = _audio;
+        else
+            runtime.Logger.Write(LogLevel.Warning, "No sound device found; the game plays silently.");
         runtime.Input.AddSource(_input);
         runtime.Input.ScreenSize = WindowInput.ScreenSize;
     }
 
     public GameRuntime Runtime { get; }
-
-    /// <summary>Draws the UI over the 3-D view; the UI system hooks in here.</summary>
-    public UiPainter Ui { get; }
-
-    /// <summary>Called every frame after the 3-D view, to draw screen-space things with <see cref="Ui"/>.</summary>
-    public Action<UiPainter>? DrawOverlay { get; set; }
 
     public bool ShouldClose => Rl.WindowShouldClose();
 
@@ -93,8 +98,7 @@ public sealed class WindowHost : IDisposable
         var height = Rl.GetScreenHeight();
         Rl.BeginDrawing();
         _renderer.Render(Runtime.Rendering, width, height);
-        Ui.BeginFrame(Frame);
-        DrawOverlay?.Invoke(Ui);
+        _ui.Draw(Runtime.UI.BuildDrawList(), Frame);
         if (_screenshotPath != null)
         {
             LastScreenshot = Screenshot.Save(_screenshotPath);
@@ -120,6 +124,11 @@ public sealed class WindowHost : IDisposable
     public void Dispose()
     {
         Runtime.Input.RemoveSource(_input);
+        if (_audio != null)
+        {
+            Runtime.Audio.Device = NullAudioDevice.Instance;
+            _audio.Dispose();
+        }
         _renderer.Dispose();
         _font.Dispose();
         Rl.CloseWindow();

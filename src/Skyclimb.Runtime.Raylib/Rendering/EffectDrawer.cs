@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyclimb.Runtime.Raylib.Text;
+using Skyclimb.Runtime.UI;
 
 namespace Skyclimb.Runtime.Raylib.Rendering;
 
@@ -13,6 +14,7 @@ internal sealed class EffectDrawer
     private readonly Texture _softCircle;
     private readonly Texture _sparkle;
     private readonly Texture _white;
+    private readonly List<TextLine> _lines = new(2);
 
     public EffectDrawer(GpuTextureCache textures)
     {
@@ -113,7 +115,7 @@ internal sealed class EffectDrawer
         Rlgl.SetTexture(0);
     }
 
-    public void DrawLabel(WorldLabel label, GlyphFont font)
+    public void DrawLabel(WorldLabel label, GlyphFont font, IFontMetrics metrics)
     {
         var text = label.Text;
         if (text.Length == 0)
@@ -122,26 +124,38 @@ internal sealed class EffectDrawer
         var size = label.Size * MathF.Abs(t.LossyScale.Y);
         if (size <= 0f)
             return;
-        Vector3 right, up;
-        if (label.Billboard)
-        {
-            right = CameraRight;
-            up = CameraUp;
-        }
-        else
-        {
-            right = t.Right;
-            up = t.Up;
-        }
-        var box = TextLayout.Measure(font, text, size, float.PositiveInfinity);
-        var topLeft = t.Position - right * (box.X * 0.5f) + up * (box.Y * 0.5f);
+        var right = label.Billboard ? CameraRight : t.Right;
+        var up = label.Billboard ? CameraUp : t.Up;
+        _lines.Clear();
+        var width = TextLayout.BreakLines(text, metrics, size, float.PositiveInfinity, _lines);
+        var lineHeight = metrics.LineHeight(size);
+        var height = lineHeight * (_lines.Count - 1) + size;
+        var topLeft = t.Position - right * (width * 0.5f) + up * (height * 0.5f);
+        var glRight = GlSpace.Direction(right);
+        var glDown = GlSpace.Direction(-up);
+        var color = GlSpace.ToRaylib(label.Color);
+        var outline = GlSpace.ToRaylib(label.OutlineColor);
         if (label.AlwaysOnTop)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthTest();
         }
-        TextQuads.DrawOutlined(font, text, size, GlSpace.Point(topLeft), GlSpace.Direction(right), GlSpace.Direction(-up),
-            box.X, 0.5f, false, GlSpace.ToRaylib(label.Color), GlSpace.ToRaylib(label.OutlineColor));
+        for (var pass = outline.A > 0 ? 0 : 8; pass <= 8; pass++)
+        {
+            // Passes 0..7 lay a soft dark rim under the letters, pass 8 the letters themselves.
+            var shift = Vector3.Zero;
+            if (pass < 8)
+            {
+                var (sin, cos) = MathF.SinCos(pass * MathF.PI / 4f);
+                shift = (glRight * cos + glDown * sin) * (size * 0.05f);
+            }
+            for (var i = 0; i < _lines.Count; i++)
+            {
+                var line = _lines[i];
+                var origin = GlSpace.Point(topLeft + right * ((width - line.Width) * 0.5f) - up * (lineHeight * i)) + shift;
+                TextQuads.DrawLine(font, text, line.Start, line.Start + line.Length, size, origin, glRight, glDown, pass < 8 ? outline : color);
+            }
+        }
         if (label.AlwaysOnTop)
         {
             Rlgl.DrawRenderBatchActive();

@@ -25,6 +25,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly DrawQueue _opaque = new();
     private readonly DrawQueue _transparent = new();
     private readonly GlyphFont _font;
+    private readonly GlyphFontMetrics _metrics;
     private readonly Texture2D _whiteTexture;
     private RlMaterial _material;
     private int _frame;
@@ -34,6 +35,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(GlyphFont font, int shadowMapSize)
     {
         _font = font;
+        _metrics = new GlyphFontMetrics(font);
         _lit = new LitShader();
         _sky = new SkyPass();
         _shadowMap = new ShadowMap(shadowMapSize);
@@ -177,7 +179,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 _effects.DrawLine(world.Lines[index]);
                 break;
             case DrawKind.Label:
-                _effects.DrawLabel(world.Labels[index], _font);
+                _effects.DrawLabel(world.Labels[index], _font, _metrics);
                 break;
         }
     }

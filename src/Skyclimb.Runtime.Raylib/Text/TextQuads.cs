@@ -4,50 +4,22 @@ using System.Text;
 namespace Skyclimb.Runtime.Raylib.Text;
 
 /// <summary>
-/// Emits text as textured quads through rlgl on any plane: <c>origin</c> is the top-left of the text box,
-/// <c>right</c> and <c>down</c> the box's axes (one unit per unit of text size). Works for screen text
-/// (z = 0) and world labels alike. Lines break at '\n' and, when a wrap width is given, between words.
+/// Emits a line of text as textured quads through rlgl on any plane: <c>origin</c> is the line's top-left,
+/// <c>right</c> and <c>down</c> its axes (one unit per unit of text size). Works for screen text (z = 0)
+/// and world labels alike; lines are broken beforehand with the runtime's text layout.
 /// </summary>
 internal static class TextQuads
 {
-    /// <param name="boxWidth">Width the lines are aligned in; also the wrap width when <paramref name="wrap"/> is set.</param>
-    /// <param name="align">0 left, 0.5 centre, 1 right.</param>
-    public static void Draw(GlyphFont font, string text, float size, Vector3 origin, Vector3 right, Vector3 down,
-        float boxWidth, float align, bool wrap, RlColor color)
+    /// <summary>One line: the characters from <paramref name="start"/> up to <paramref name="end"/>, from its top-left corner.</summary>
+    public static void DrawLine(GlyphFont font, string text, int start, int end, float size, Vector3 origin, Vector3 right, Vector3 down, RlColor color)
     {
-        if (text.Length == 0 || color.A == 0)
+        if (end <= start || color.A == 0)
             return;
         Rlgl.SetTexture(font.Font.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        var start = 0;
-        var y = 0f;
-        while (true)
-        {
-            var next = TextLayout.NextLine(font, text, start, size, wrap ? boxWidth : float.PositiveInfinity, out var end, out var width);
-            DrawRun(font, text, start, end, size, origin + right * ((boxWidth - width) * align) + down * y, right, down);
-            if (next >= text.Length)
-                break;
-            start = next;
-            y += font.LineHeight(size);
-        }
+        DrawRun(font, text, start, end, size, origin, right, down);
         Rlgl.End();
-    }
-
-    /// <summary>Draws the text with a soft dark rim (eight offset copies underneath) for legibility on busy backgrounds.</summary>
-    public static void DrawOutlined(GlyphFont font, string text, float size, Vector3 origin, Vector3 right, Vector3 down,
-        float boxWidth, float align, bool wrap, RlColor color, RlColor outline)
-    {
-        if (outline.A > 0)
-        {
-            var d = size * 0.05f;
-            for (var k = 0; k < 8; k++)
-            {
-                var (sin, cos) = MathF.SinCos(k * MathF.PI / 4f);
-                Draw(font, text, size, origin + right * (cos * d) + down * (sin * d), right, down, boxWidth, align, wrap, outline);
-            }
-        }
-        Draw(font, text, size, origin, right, down, boxWidth, align, wrap, color);
     }
 
     private static void DrawRun(GlyphFont font, string text, int start, int end, float size, Vector3 origin, Vector3 right, Vector3 down)

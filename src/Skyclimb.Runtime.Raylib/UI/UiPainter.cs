@@ -1,33 +1,23 @@
 using System.Numerics;
+using Skyclimb.Runtime.Mathematics;
 using Skyclimb.Runtime.Raylib.Rendering;
 using Skyclimb.Runtime.Raylib.Text;
 
 namespace Skyclimb.Runtime.Raylib.UI;
 
-/// <summary>How a filled image shows its fill amount.</summary>
-public enum FillStyle
-{
-    /// <summary>Grows from the left edge.</summary>
-    Horizontal,
-
-    /// <summary>Grows from the bottom edge.</summary>
-    Vertical,
-
-    /// <summary>A clockwise sweep from twelve o'clock (cooldowns, round gauges).</summary>
-    Radial,
-}
-
 /// <summary>
-/// Screen-space drawing for the UI over the 3-D view: rounded panels, sprites (stretched or with fixed
-/// borders), filled sprites and text. Rectangles are in window pixels from the top-left corner.
+/// Screen-space drawing primitives for the UI over the 3-D view: rounded panels and outlines, sprites
+/// (stretched, rotated, or with fixed borders), parts of sprites for linear fills, pie fills, and text.
+/// Rectangles are in window pixels from the top-left corner; angles in degrees, clockwise on screen.
 /// </summary>
-public sealed class UiPainter
+internal sealed class UiPainter
 {
     private const int RoundSegments = 8;
     private readonly GpuTextureCache _textures;
+    private readonly Texture _white = Texture.Solid(Color.White, "UI.White");
     private int _frame;
 
-    internal UiPainter(GpuTextureCache textures, GlyphFont font)
+    public UiPainter(GpuTextureCache textures, GlyphFont font)
     {
         _textures = textures;
         Font = font;
@@ -35,31 +25,45 @@ public sealed class UiPainter
 
     public GlyphFont Font { get; }
 
-    internal void BeginFrame(int frame) => _frame = frame;
+    public void BeginFrame(int frame) => _frame = frame;
 
-    /// <summary>A filled rectangle with corners rounded by <paramref name="radius"/> pixels.</summary>
-    public void Panel(Vector4 rect, float radius, Color color)
+    public void Panel(Rect rect, float radius, Color color, float rotation = 0f, Vector2 origin = default)
     {
         var c = GlSpace.ToRaylib(color);
-        if (c.A == 0 || rect.Z <= 0f || rect.W <= 0f)
+        if (c.A == 0 || rect.Width <= 0f || rect.Height <= 0f)
             return;
-        var r = new Rectangle(rect.X, rect.Y, rect.Z, rect.W);
-        var shortest = MathF.Min(rect.Z, rect.W);
-        if (radius <= 0.5f || shortest <= 1f)
-            Rl.DrawRectangleRec(r, c);
+        if (rotation != 0f)
+        {
+            // Rounded corners are not drawn turned; a turned panel is square.
+            Rl.DrawRectanglePro(new Rectangle(rect.X + origin.X, rect.Y + origin.Y, rect.Width, rect.Height), origin, rotation, c);
+            return;
+        }
+        var shortest = MathF.Min(rect.Width, rect.Height);
+        if (radius <= 0.5f)
+            Rl.DrawRectangleRec(ToRl(rect), c);
         else
-            Rl.DrawRectangleRounded(r, MathF.Min(1f, radius * 2f / shortest), RoundSegments, c);
+            Rl.DrawRectangleRounded(ToRl(rect), MathF.Min(1f, radius * 2f / shortest), RoundSegments, c);
     }
 
-    /// <summary>A sprite stretched over the rectangle, or drawn with its borders kept at their pixel size.</summary>
-    public void Image(Sprite sprite, Vector4 rect, Color tint)
+    public void Outline(Rect rect, float radius, float width, Color color)
+    {
+        var c = GlSpace.ToRaylib(color);
+        if (c.A == 0 || width <= 0f || rect.Width <= 0f || rect.Height <= 0f)
+            return;
+        var shortest = MathF.Min(rect.Width, rect.Height);
+        Rl.DrawRectangleRoundedLinesEx(ToRl(rect), radius <= 0.5f ? 0f : MathF.Min(1f, radius * 2f / shortest), RoundSegments, width, c);
+    }
+
+    /// <summary>A sprite over the rectangle (top-left before rotation), turned about <paramref name="origin"/>; sprites with a border keep it unscaled.</summary>
+    public void Sprite(Sprite sprite, Rect rect, Color tint, float rotation = 0f, Vector2 origin = default)
     {
         var c = GlSpace.ToRaylib(tint);
-        if (c.A == 0 || rect.Z <= 0f || rect.W <= 0f)
+        if (c.A == 0 || rect.Width <= 0f || rect.Height <= 0f)
             return;
         var texture = _textures.Get(sprite.Texture, _frame);
-        var source = new Rectangle(sprite.Rect.X, sprite.Rect.Y, sprite.Rect.Width, sprite.Rect.Height);
-        var dest = new Rectangle(rect.X, rect.Y, rect.Z, rect.W);
+        var s = sprite.Rect;
+        var source = new Rectangle(s.X, s.Y, s.Width, s.Height);
+        var dest = new Rectangle(rect.X + origin.X, rect.Y + origin.Y, rect.Width, rect.Height);
         if (sprite.HasBorder)
         {
             var b = sprite.Border;
@@ -72,104 +76,98 @@ public sealed class UiPainter
                 Top = (int)b.W,
                 Layout = NPatchLayout.NinePatch,
             };
-            Rl.DrawTextureNPatch(texture, patch, dest, Vector2.Zero, 0f, c);
+            Rl.DrawTextureNPatch(texture, patch, dest, origin, rotation, c);
         }
         else
         {
-            Rl.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, c);
+            Rl.DrawTexturePro(texture, source, dest, origin, rotation, c);
         }
     }
 
-    /// <summary>The part of a sprite that <paramref name="amount"/> (0..1) of it fills.</summary>
-    public void FilledImage(Sprite sprite, Vector4 rect, Color tint, FillStyle style, float amount)
+    /// <summary>The part of the sprite given in 0..1 of it (Y down), drawn over the same part of the rectangle.</summary>
+    public void SpritePart(Sprite? sprite, Rect rect, Rect part, Color tint)
     {
-        amount = Math.Clamp(amount, 0f, 1f);
-        if (amount <= 0f)
-            return;
-        if (amount >= 1f)
-        {
-            Image(sprite, rect, tint);
-            return;
-        }
-        var texture = _textures.Get(sprite.Texture, _frame);
         var c = GlSpace.ToRaylib(tint);
-        var s = sprite.Rect;
-        switch (style)
-        {
-            case FillStyle.Horizontal:
-                Rl.DrawTexturePro(texture, new Rectangle(s.X, s.Y, s.Width * amount, s.Height),
-                    new Rectangle(rect.X, rect.Y, rect.Z * amount, rect.W), Vector2.Zero, 0f, c);
-                break;
-            case FillStyle.Vertical:
-                var visible = s.Height * amount;
-                Rl.DrawTexturePro(texture, new Rectangle(s.X, s.Y + s.Height - visible, s.Width, visible),
-                    new Rectangle(rect.X, rect.Y + rect.W * (1f - amount), rect.Z, rect.W * amount), Vector2.Zero, 0f, c);
-                break;
-            default:
-                RadialFill(texture, sprite, rect, c, amount);
-                break;
-        }
-    }
-
-    /// <summary>Text in a box: aligned horizontally (0 left .. 1 right) and vertically (0 top .. 1 bottom), optionally wrapped.</summary>
-    public void Text(string text, Vector4 rect, float size, Color color, float alignX = 0f, float alignY = 0f, bool wrap = false,
-        Color outline = default)
-    {
-        if (text.Length == 0 || size <= 0f)
+        if (c.A == 0 || part.Width <= 0f || part.Height <= 0f)
             return;
-        var measured = TextLayout.Measure(Font, text, size, wrap ? rect.Z : float.PositiveInfinity);
-        var origin = new Vector3(rect.X, rect.Y + (rect.W - measured.Y) * alignY, 0f);
-        TextQuads.DrawOutlined(Font, text, size, origin, Vector3.UnitX, Vector3.UnitY, rect.Z, alignX, wrap,
-            GlSpace.ToRaylib(color), GlSpace.ToRaylib(outline));
+        var texture = _textures.Get(sprite?.Texture ?? _white, _frame);
+        var s = sprite?.Rect ?? new PixelRect(0, 0, 1, 1);
+        var source = new Rectangle(s.X + s.Width * part.X, s.Y + s.Height * part.Y, s.Width * part.Width, s.Height * part.Height);
+        var dest = new Rectangle(rect.X + rect.Width * part.X, rect.Y + rect.Height * part.Y, rect.Width * part.Width, rect.Height * part.Height);
+        Rl.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, c);
     }
 
-    /// <summary>Size of the text at <paramref name="size"/>, wrapped within <paramref name="maxWidth"/> (infinity for one line per break).</summary>
-    public Vector2 Measure(string text, float size, float maxWidth = float.PositiveInfinity) => TextLayout.Measure(Font, text, size, maxWidth);
-
-    private static void RadialFill(Texture2D texture, Sprite sprite, Vector4 rect, RlColor c, float amount)
+    /// <summary>A pie of the sprite (or a plain colour) from <paramref name="startDegrees"/> (0 = right) sweeping <paramref name="sweepDegrees"/>.</summary>
+    public void Pie(Sprite? sprite, Rect rect, Color tint, float startDegrees, float sweepDegrees)
     {
-        // A fan of thin wedges from the centre, each textured from the same part of the sprite.
-        var uvMin = sprite.UvMin;
-        var uvMax = sprite.UvMax;
-        var center = new Vector2(rect.X + rect.Z * 0.5f, rect.Y + rect.W * 0.5f);
-        var steps = Math.Max(2, (int)MathF.Ceiling(64 * amount));
+        var c = GlSpace.ToRaylib(tint);
+        if (c.A == 0 || sweepDegrees == 0f || rect.Width <= 0f || rect.Height <= 0f)
+            return;
+        var texture = _textures.Get(sprite?.Texture ?? _white, _frame);
+        var uvMin = sprite?.UvMin ?? Vector2.Zero;
+        var uvMax = sprite?.UvMax ?? Vector2.One;
+        var center = rect.Center;
+        var half = rect.Size * 0.5f;
+        var sweep = Math.Clamp(sweepDegrees, -360f, 360f);
+        var steps = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(sweep) / 6f));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        var previous = EdgePoint(0f);
+        var previous = Edge(startDegrees);
         for (var k = 1; k <= steps; k++)
         {
-            var point = EdgePoint(amount * k / steps);
+            var point = Edge(startDegrees + sweep * k / steps);
             Rlgl.CheckRenderBatchLimit(4);
             Vertex(center);
+            Vertex(previous);
             Vertex(point);
-            Vertex(previous);
-            Vertex(previous);
+            Vertex(point);
             previous = point;
         }
         Rlgl.End();
-        Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
 
-        Vector2 EdgePoint(float t)
+        Vector2 Edge(float degrees)
         {
-            // Clockwise from twelve o'clock, clipped to the rectangle's edge.
-            var angle = t * MathF.Tau;
-            var dir = new Vector2(MathF.Sin(angle), -MathF.Cos(angle));
-            var half = new Vector2(rect.Z, rect.W) * 0.5f;
-            var scale = MathF.Min(half.X / MathF.Max(MathF.Abs(dir.X), 1e-6f), half.Y / MathF.Max(MathF.Abs(dir.Y), 1e-6f));
-            return center + dir * scale;
+            // Along the ray from the centre at this angle, out to the rectangle's edge.
+            var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
+            var reach = MathF.Min(half.X / MathF.Max(MathF.Abs(cos), 1e-6f), half.Y / MathF.Max(MathF.Abs(sin), 1e-6f));
+            return center + new Vector2(cos, sin) * reach;
         }
 
         void Vertex(Vector2 p)
         {
-            var u = (p.X - rect.X) / rect.Z;
-            var v = (p.Y - rect.Y) / rect.W;
+            var u = (p.X - rect.X) / rect.Width;
+            var v = (p.Y - rect.Y) / rect.Height;
             Rlgl.TexCoord2f(uvMin.X + (uvMax.X - uvMin.X) * u, uvMin.Y + (uvMax.Y - uvMin.Y) * v);
             Rlgl.Vertex2f(p.X, p.Y);
         }
     }
+
+    /// <summary>One line of text (characters <paramref name="start"/> to <paramref name="start"/> + <paramref name="length"/>) from its top-left corner, turned by <paramref name="rotation"/>.</summary>
+    public void TextLine(string text, int start, int length, Vector2 topLeft, float size, Color color, float rotation = 0f,
+        Color outline = default, float outlineWidth = 0f)
+    {
+        if (length <= 0 || size <= 0f)
+            return;
+        var (sin, cos) = MathF.SinCos(rotation * MathF.PI / 180f);
+        var right = new Vector3(cos, sin, 0f);
+        var down = new Vector3(-sin, cos, 0f);
+        var origin = new Vector3(topLeft, 0f);
+        var o = GlSpace.ToRaylib(outline);
+        if (o.A > 0 && outlineWidth > 0f)
+        {
+            for (var k = 0; k < 8; k++)
+            {
+                var (s, c) = MathF.SinCos(k * MathF.PI / 4f);
+                TextQuads.DrawLine(Font, text, start, start + length, size, origin + (right * c + down * s) * outlineWidth, right, down, o);
+            }
+        }
+        TextQuads.DrawLine(Font, text, start, start + length, size, origin, right, down, GlSpace.ToRaylib(color));
+    }
+
+    private static Rectangle ToRl(Rect r) => new(r.X, r.Y, r.Width, r.Height);
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Input;
 
@@ -45,6 +46,15 @@ public sealed class HeadlessHost : IDisposable
     {
         for (var i = 0; i < frames; i++)
             Runtime.RunFrame(FrameDelta);
+    }
+
+    /// <summary>A tap at a screen point (pixels, origin top-left): the pointer is down for one frame and up the next.</summary>
+    public void Tap(Vector2 screenPoint, int pointerId = 0)
+    {
+        Input.PointerDown(screenPoint, pointerId);
+        Step();
+        Input.PointerUp(pointerId);
+        Step();
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of real (fixed-step) time have passed.</summary>

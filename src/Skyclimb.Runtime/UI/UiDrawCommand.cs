@@ -21,7 +21,7 @@ public enum UiDrawKind
 public readonly struct UiDrawCommand
 {
     internal UiDrawCommand(UiDrawKind kind, UiVisual visual, Vector2 position, Vector2 size, Vector2 origin, float rotation,
-        Color color, float pixelScale, Rect? clip)
+        Color color, float groupAlpha, float pixelScale, Rect? clip)
     {
         Kind = kind;
         Visual = visual;
@@ -30,6 +30,7 @@ public readonly struct UiDrawCommand
         Origin = origin;
         Rotation = rotation;
         Color = color;
+        GroupAlpha = groupAlpha;
         PixelScale = pixelScale;
         Clip = clip;
     }
@@ -52,6 +53,9 @@ public readonly struct UiDrawCommand
 
     /// <summary>The visual's colour times its state tint, with the canvas groups' alpha multiplied in.</summary>
     public Color Color { get; }
+
+    /// <summary>The product of the canvas groups' alphas above the visual: multiply outline colours by it.</summary>
+    public float GroupAlpha { get; }
 
     /// <summary>Screen pixels per UI unit of the visual (canvas scale times the visual's own scale): multiply font sizes, corner radii and outline widths by it.</summary>
     public float PixelScale { get; }

@@ -1,6 +1,6 @@
+using System.Numerics;
 using Skyclimb.Runtime.Mathematics;
 using Skyclimb.Runtime.Rendering;
-using System.Numerics;
 
 namespace Skyclimb.Runtime.UI;
 
@@ -20,10 +20,10 @@ public sealed class UiDrawList
     }
 
     internal void Add(UiDrawKind kind, UiVisual visual, Vector2 position, Vector2 size, Vector2 origin, float rotation, Color color,
-        float pixelScale, Rect? clip)
+        float groupAlpha, float pixelScale, Rect? clip)
     {
         if (Count == _commands.Length)
             Array.Resize(ref _commands, _commands.Length * 2);
-        _commands[Count++] = new UiDrawCommand(kind, visual, position, size, origin, rotation, color, pixelScale, clip);
+        _commands[Count++] = new UiDrawCommand(kind, visual, position, size, origin, rotation, color, groupAlpha, pixelScale, clip);
     }
 }

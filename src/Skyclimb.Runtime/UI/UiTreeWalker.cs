@@ -85,7 +85,7 @@ internal static class UiTreeWalker
         var scaleY = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
         if (scaleX <= 0f || scaleY <= 0f)
             return;
-        if (clip.HasValue && clip.Value.Intersect(WorldBounds(rect)).Width <= 0f && visual is Image)
+        if (clip.HasValue && visual is Image && IsEmpty(clip.Value.Intersect(WorldBounds(rect))))
             return;
         var s = canvas.Scale;
         var screenHeight = canvas.ScreenSize.Y;
@@ -101,8 +101,10 @@ internal static class UiTreeWalker
             screenClip = new Rect(c.X * s, screenHeight - c.Max.Y * s, c.Width * s, c.Height * s);
         }
         var kind = visual is Label ? UiDrawKind.Label : UiDrawKind.Image;
-        list.Add(kind, visual, position, size, origin, rotation, color, s * scaleX, screenClip);
+        list.Add(kind, visual, position, size, origin, rotation, color, alpha, s * scaleX, screenClip);
     }
+
+    private static bool IsEmpty(Rect r) => r.Width <= 0f || r.Height <= 0f;
 
     /// <summary>The axis-aligned bounds of a rectangle in canvas units, rotation and scale included.</summary>
     private static Rect WorldBounds(RectTransform rect)

@@ -74,6 +74,7 @@ public static class DevScene
         Label("+X", new Vector3(3.2f, 2.1f, 0f), 0.6f);
         Label("-X", new Vector3(-3.2f, 2.2f, 0f), 0.6f);
         Label("Skyclimb", new Vector3(0f, 4.3f, -0.5f), 0.8f);
+        DevCanvas.Build();
     }
 
     private static MeshRenderer Solid(string name, Mesh mesh, Vector3 position, Color color, float scale = 1f)

@@ -116,11 +116,5 @@ public sealed class ButtonTests : IDisposable
         return button;
     }
 
-    private void Tap()
-    {
-        _scene.Host.Input.PointerDown(Centre);
-        _scene.Host.Step();
-        _scene.Host.Input.PointerUp();
-        _scene.Host.Step();
-    }
+    private void Tap() => _scene.Tap(Centre);
 }

@@ -31,6 +31,7 @@ public sealed class TestGone : CountingScreen
 public class TestPopup : BasePopup
 {
     public int BackKeys;
+    public ButtonResizeEffect? closeButton;
 
     public override void BackKey() => BackKeys++;
 }
@@ -63,11 +64,14 @@ internal static class TestScreens
         return root;
     }
 
-    private static SceneObject Popup<T>(Transform? parent) where T : BasePopup, new()
+    private static SceneObject Popup<T>(Transform? parent) where T : TestPopup, new()
     {
         var root = UiKit.Screen(typeof(T).Name, parent);
         var frame = UiKit.PopupFrame(root, typeof(T).Name, new Vector2(900, 600));
-        root.AddComponent<T>().contentTf = frame.Content;
+        var popup = root.AddComponent<T>();
+        popup.contentTf = frame.Content;
+        popup.closeButton = frame.CloseButton;
+        frame.CloseButton.AddListener(popup.CloseDirectly);
         return root;
     }
 }

@@ -1,8 +1,10 @@
 using Skyclimb.Game.Audio;
 using Skyclimb.Game.Content.Sounds;
 using Skyclimb.Game.UI;
-using Skyclimb.Runtime.Audio;
+using System.Numerics;
+using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Hosting;
+using Skyclimb.Runtime.UI;
 
 namespace Skyclimb.Game.Tests.UI;
 
@@ -32,7 +34,15 @@ internal sealed class UiScene : IDisposable
         return count;
     }
 
-    public static AudioClip Silence(float seconds, string name) => new SynthBuffer(seconds).ToClip(name);
+    public void Tap(Vector2 screen) => Host.Tap(screen);
+
+    /// <summary>The screen pixel at the centre of a UI rectangle.</summary>
+    public static Vector2 ScreenCentre(Transform transform)
+    {
+        var centre = ((RectTransform)transform).PointAt(new Vector2(0.5f, 0.5f));
+        var canvas = transform.SceneObject.GetComponentInParent<Canvas>()!;
+        return canvas.CanvasToScreen(new Vector2(centre.X, centre.Y));
+    }
 
     public void Dispose() => Host.Dispose();
 }

@@ -42,6 +42,7 @@ public class DrawListTests
         Assert.Equal(0.5f, commands[0].Color.A, 4);
         Assert.Equal(0.25f, commands[1].Color.A, 4);
         Assert.Equal(0.2f, commands[2].Color.A, 4);
+        Assert.Equal(0.25f, commands[2].GroupAlpha, 4);
 
         innerGroup.Alpha = 0f;
         Assert.Equal(["Outer"], Names(fx));

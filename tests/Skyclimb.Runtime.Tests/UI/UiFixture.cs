@@ -42,13 +42,7 @@ internal sealed class UiFixture : IDisposable
     /// <summary>Screen pixel of a canvas point (scale 1).</summary>
     public Vector2 Screen(float canvasX, float canvasY) => Canvas.CanvasToScreen(new Vector2(canvasX, canvasY));
 
-    public void Tap(Vector2 screen)
-    {
-        Host.Input.PointerDown(screen);
-        Host.Step();
-        Host.Input.PointerUp();
-        Host.Step();
-    }
+    public void Tap(Vector2 screen) => Host.Tap(screen);
 
     private static Vector2 WorldMin(RectTransform rect)
     {

@@ -23,11 +23,9 @@ public static class GameSounds
 
     public static AudioClip GameplayMusic => Music.Value;
 
-    public static void FillEffects(Dictionary<SFXType, AudioClip> map)
-    {
-        foreach (var (type, clip) in Effects.Value)
-            map[type] = clip;
-    }
+    /// <summary>A new table of every effect's clip, for a component to own and change.</summary>
+    public static Dictionary<SFXType, AudioClip> EffectTable() => new(Effects.Value);
 
-    public static void FillMusic(Dictionary<BGMType, AudioClip> map) => map[BGMType.Gameplay] = Music.Value;
+    /// <summary>A new table of the music clips, for a component to own and change.</summary>
+    public static Dictionary<BGMType, AudioClip> MusicTable() => new() { [BGMType.Gameplay] = Music.Value };
 }

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Skyclimb.Runtime.Mathematics;
+using Skyclimb.Runtime.Raylib.Rendering;
+using Skyclimb.Runtime.Raylib.Text;
+using Skyclimb.Runtime.UI;
+using UiImage = Skyclimb.Runtime.UI.Image;
+
+namespace Skyclimb.Runtime.Raylib.UI;
+
+/// <summary>Draws the runtime's UI draw list over the 3-D view: images and panels, fills, outlines, labels, clipping.</summary>
+internal sealed class UiRenderer
+{
+    private readonly UiPainter _painter;
+    private Rect? _clip;
+
+    public UiRenderer(GpuTextureCache textures, GlyphFont font)
+    {
+        _painter = new UiPainter(textures, font);
+        Metrics = new GlyphFontMetrics(font);
+    }
+
+    /// <summary>The font's measure, for the runtime's labels.</summary>
+    public IFontMetrics Metrics { get; }
+
+    public void Draw(UiDrawList list, int frame)
+    {
+        _painter.BeginFrame(frame);
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var command = ref commands[i];
+            SetClip(command.Clip);
+            if (command.Kind == UiDrawKind.Label)
+                DrawLabel(command);
+            else
+                DrawImage(command);
+        }
+        SetClip(null);
+    }
+
+    private void DrawImage(in UiDrawCommand command)
+    {
+        var image = command.Image!;
+        var bounds = command.Bounds;
+        var scale = command.PixelScale;
+        var sprite = image.Sprite;
+        var rect = sprite != null && image.PreserveAspect ? Fit(bounds, sprite.Size) : bounds;
+        var radius = image.CornerRadius * scale;
+        if (image.FillMethod == ImageFillMethod.Radial)
+        {
+            image.GetRadialFill(out var start, out var sweep);
+            // The image measures angles anticlockwise with Y up; the screen clockwise with Y down.
+            _painter.Pie(sprite, rect, command.Color, -start, -sweep);
+        }
+        else if (image.FillMethod != ImageFillMethod.None && image.TryGetLinearFill(out var part))
+        {
+            // Fill parts count from the bottom-left; the screen from the top-left.
+            _painter.SpritePart(sprite, rect, new Rect(part.X, 1f - part.Y - part.Height, part.Width, part.Height), command.Color);
+        }
+        else if (sprite != null)
+        {
+            _painter.Sprite(sprite, rect, command.Color, command.Rotation, command.Origin);
+        }
+        else
+        {
+            _painter.Panel(rect, radius, command.Color, command.Rotation, command.Origin);
+        }
+        if (image.OutlineWidth > 0f && image.OutlineColor.A > 0f)
+        {
+            var outline = image.OutlineColor;
+            _painter.Outline(rect, radius, image.OutlineWidth * scale, outline.WithAlpha(outline.A * command.Color.A / MathF.Max(image.Color.A, 1e-4f)));
+        }
+    }
+
+    private void DrawLabel(in UiDrawCommand command)
+    {
+        var label = command.Label!;
+        var text = label.Text;
+        var lines = label.Lines;
+        var scale = command.PixelScale;
+        var size = label.FontSize * scale;
+        var (sin, cos) = MathF.SinCos(command.Rotation * MathF.PI / 180f);
+        var right = new Vector2(cos, sin);
+        var down = new Vector2(-sin, cos);
+        var topLeft = command.Position - right * command.Origin.X - down * command.Origin.Y;
+        // Canvas groups fade the whole label, rim included.
+        var fade = command.Color.A / MathF.Max(label.Color.A, 1e-4f);
+        var outline = label.OutlineColor.WithAlpha(label.OutlineColor.A * fade);
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            var at = topLeft + right * (line.X * scale) + down * (line.Y * scale);
+            _painter.TextLine(text, line.Start, line.Length, at, size, command.Color, command.Rotation, outline, label.OutlineWidth * scale);
+        }
+    }
+
+    private void SetClip(Rect? clip)
+    {
+        if (clip == _clip)
+            return;
+        if (_clip.HasValue)
+            Rl.EndScissorMode();
+        _clip = clip;
+        if (clip is { } c)
+            Rl.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+    }
+
+    /// <summary>The largest rectangle of the sprite's aspect that fits centred in the bounds.</summary>
+    private static Rect Fit(Rect bounds, Vector2 spriteSize)
+    {
+        if (spriteSize.X <= 0f || spriteSize.Y <= 0f)
+            return bounds;
+        var scale = MathF.Min(bounds.Width / spriteSize.X, bounds.Height / spriteSize.Y);
+        var size = spriteSize * scale;
+        return new Rect(bounds.Center - size * 0.5f, size);
+    }
+}
