@@ -4,6 +4,7 @@ using Skyclimb.Game.Climb;
 using Skyclimb.Game.Core;
 using Skyclimb.Game.Core.Pool;
 using Skyclimb.Runtime.Core;
+using Skyclimb.Runtime.Platform;
 using Skyclimb.Runtime.Rendering;
 
 namespace Skyclimb.Game.Tests.Climb;
@@ -14,6 +15,22 @@ public sealed class SlideAndRunOutTests
     // A climb line leaning back 30 m over 100 m of height, so the slide has a horizontal direction to run out along.
     private static readonly Vector3 LeaningTop = new(0f, 100f, -30f);
     private static readonly float Horizontal = 30f / MathF.Sqrt(100f * 100f + 30f * 30f);
+
+    /// <summary>The effects whose clips are playing on the audio manager's shells.</summary>
+    private static List<SFXType> PlayingEffects()
+    {
+        var audio = AudioManager.Ins;
+        var playing = new List<SFXType>();
+        foreach (var shell in audio.waitingToClaimSFXSources.Keys)
+        {
+            foreach (var (type, clip) in audio.sfxClipMap)
+            {
+                if (shell.IsPlaying && shell.Clip == clip)
+                    playing.Add(type);
+            }
+        }
+        return playing;
+    }
 
     private static ClimbFixture LetGoAt(float progress, Vector3? top = null, float? initialSpeed = null)
     {
@@ -145,12 +162,13 @@ public sealed class SlideAndRunOutTests
     public void The_landing_plays_its_thud_and_a_medium_pulse_and_shakes_the_camera_until_it_settles_at_rest()
     {
         using var f = LetGoAt(0.5f);
-        var pulses = VibrateManager.medium;
         f.Climbing.StartSliding();
+        Assert.DoesNotContain(SFXType.CharacterLanding, PlayingEffects());
         Assert.True(f.Host.RunUntil(() => f.Climbing.IsInertiaSliding(), 5f));
 
-        Assert.Contains(SFXType.CharacterLanding, AudioManager.Ins.played);
-        Assert.Equal(pulses + 1, VibrateManager.medium);
+        Assert.Contains(SFXType.CharacterLanding, PlayingEffects());
+        var pulse = Assert.Single(((RecordingHaptics)f.Host.Runtime.Platform.Haptics).Pulses);
+        Assert.Equal(HapticStrength.Medium, pulse.Strength);
         var moved = 0;
         for (var i = 0; i < 85; i++)
         {
@@ -169,7 +187,7 @@ public sealed class SlideAndRunOutTests
     {
         using var f = LetGoAt(0.5f);
         f.Climbing.StartSliding();
-        var cheer = Assert.Single(AudioManager.Ins.played);
+        var cheer = Assert.Single(PlayingEffects());
         Assert.Contains(cheer, new[] { SFXType.Yahoo1, SFXType.Yahoo2 });
     }
 
@@ -196,7 +214,7 @@ public sealed class SlideAndRunOutTests
         Assert.False(f.Motor.Enabled);
         Assert.False(f.Controller.Enabled);
         Assert.Equal(1f, f.Climbing.climbingProgress);
-        Assert.Empty(AudioManager.Ins.played);
+        Assert.Empty(PlayingEffects());
         Assert.True(f.Climbing.hasSpeedBoostActive);
         Assert.True(Vector3.Distance(f.Climbing.slideStartPoint!.Position, f.Player.Position) < 1f);
         Assert.True(f.Host.RunUntil(() => !f.Climbing.IsInertiaSliding() && !f.Climbing.IsSliding(), 10f));
