@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Skyclimb.Game.DevTools.Autoplay;
 using Skyclimb.Game.Scenes;
 using Skyclimb.Runtime.Hosting;
 
@@ -33,6 +34,8 @@ public static class App
         });
         GameScenes.Register(host.Runtime);
         host.LoadScene(GameScenes.Game);
+        if (options.Autoplay)
+            AutoplayDriver.Attach();
         if (options.Bench)
         {
             // Times the simulation alone: no window, no drawing.

@@ -19,7 +19,7 @@ public sealed partial class AutoplayDriver
     private const float SidestepSeconds = 0.9f;
 
     private bool _stickHeld;
-    private bool _tapDown;
+    private TapState _tap;
     private bool _lookHeld;
     private Vector2 _lookStart;
     private Vector2 _lookAt;
@@ -54,22 +54,35 @@ public sealed partial class AutoplayDriver
         _stickHeld = false;
     }
 
-    /// <summary>Presses a button for one frame; false when it cannot be pressed now (hidden or busy with another tap).</summary>
+    private enum TapState
+    {
+        Idle,
+        Down,
+        Lifted,
+    }
+
+    /// <summary>Presses a button for one frame; false when it cannot be pressed now (hidden, or another tap not yet over).</summary>
     private bool Tap(ButtonResizeEffect? button)
     {
-        if (_tapDown || button == null || !button.SceneObject.ActiveInHierarchy || button.Transform is not RectTransform rect)
+        if (_tap != TapState.Idle || button == null || !button.SceneObject.ActiveInHierarchy || button.Transform is not RectTransform rect)
             return false;
         _input.PointerDown(ScreenPoints.Of(rect, new Vector2(0.5f, 0.5f)), ButtonPointer);
-        _tapDown = true;
+        _tap = TapState.Down;
         return true;
     }
 
+    // A finger lifted and put down again within one frame never leaves the screen, so the next tap waits a frame.
     private void ReleaseTap()
     {
-        if (!_tapDown)
-            return;
-        _input.PointerUp(ButtonPointer);
-        _tapDown = false;
+        if (_tap == TapState.Down)
+        {
+            _input.PointerUp(ButtonPointer);
+            _tap = TapState.Lifted;
+        }
+        else
+        {
+            _tap = TapState.Idle;
+        }
     }
 
     private void TurnCameraTowards(Vector3 direction, Vector3 cameraForward)
