@@ -13,5 +13,6 @@ public static class BenchCatalog
         BenchRunner.Add("physics-motors", MotorStepBench.Run);
         BenchRunner.Add("player-frame", PlayerFrameBench.Run);
         BenchRunner.Add("ui-canvas", UI.UiCanvasBench.Run);
+        BenchRunner.Add("autoplay", Game.AutoplayBench.Run);
     }
 }

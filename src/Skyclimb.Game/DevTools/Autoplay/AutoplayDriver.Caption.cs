@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Rendering;
@@ -39,19 +38,18 @@ public sealed partial class AutoplayDriver
         _caption.Color = Color.White;
     }
 
+    // Whole texts, so a phase change builds no string.
     private void ShowCaption()
     {
         if (_caption == null)
             return;
-        var run = (RunsCompleted + 1).ToString(CultureInfo.InvariantCulture);
-        var doing = Phase switch
+        _caption.Text = Phase switch
         {
-            AutoplayPhase.WalkingToTower => "walking to the tower",
-            AutoplayPhase.Climbing => _boostThisRun ? "climbing, with a speed boost" : "climbing",
-            AutoplayPhase.WalkingToSlide => "at the top, walking to the slide",
-            AutoplayPhase.Sliding => "let go: sliding down",
-            _ => "collecting the coins",
+            AutoplayPhase.WalkingToTower => "AUTOPLAY - walking to the tower",
+            AutoplayPhase.Climbing => _boostThisRun ? "AUTOPLAY - climbing, with a speed boost" : "AUTOPLAY - climbing",
+            AutoplayPhase.WalkingToSlide => "AUTOPLAY - at the top, walking to the slide",
+            AutoplayPhase.Sliding => "AUTOPLAY - let go: sliding down",
+            _ => "AUTOPLAY - collecting the coins",
         };
-        _caption.Text = "AUTOPLAY - run " + run + " - " + doing;
     }
 }

@@ -118,9 +118,11 @@ public sealed class HudSprites
     {
         var c = new SpriteCanvas(64, 64, "HudMarker");
         c.Circle(32, 32, 26, face, 4f, Color.White);
-        c.Circle(24, 28, 4, Palette.Ink);
-        c.Circle(40, 28, 4, Palette.Ink);
-        c.Ellipse(32, 40, 8, 4, Palette.Ink);
+        c.Circle(24, 27, 4, Palette.Ink);
+        c.Circle(40, 27, 4, Palette.Ink);
+        // A smile: a dark half-disc under a face-coloured one drawn a little higher.
+        c.Ellipse(32, 38, 10, 7, Palette.Ink);
+        c.Ellipse(32, 34, 12, 7, face);
         return c.ToSprite("HudMarker");
     }
 }

@@ -18,6 +18,7 @@ namespace Skyclimb.Game.UI.Hud;
 public sealed partial class UIGameplay : UICanvas, IMapHud
 {
     public const string BoostRefusedMessage = "You've already boosted speed this run!";
+    public const float DefaultTowerHeight = 70000f;
 
     public LookPad? cameraLookpad;
     public Joystick? joystick;
@@ -45,7 +46,7 @@ public sealed partial class UIGameplay : UICanvas, IMapHud
     public ButtonResizeEffect? btnJump;
     public ButtonResizeEffect? btnSetting;
     public Label? textAds;
-    public float maxTowerHeight = 70000f;
+    public float maxTowerHeight = DefaultTowerHeight;
     public float coinsPerMeter = 1f / 3f;
     public VokCharacterClimbing? characterClimbing;
     public float towerSpriteHeight;

@@ -10,14 +10,14 @@ namespace Skyclimb.Game.UI.Hud.Layout;
 // marker with its height, and the template of the bots' markers.
 public static partial class UIGameplayTemplate
 {
-    public const float TowerHeight = 460f;
+    public const float TowerHeight = 400f;
     private const float TowerWidth = 46f;
     private const float TowerX = 46f;
 
     private static void BuildTowerBar(Transform root, HudParts hud, HudSprites sprites)
     {
         var bar = new SceneObject("TowerProgress", root, rect: true);
-        UiKit.Place(bar, new Vector2(0f, 0.5f), new Vector2(240f, TowerHeight + 80f), new Vector2(140f, 60f));
+        UiKit.Place(bar, new Vector2(0f, 0.5f), new Vector2(240f, TowerHeight + 80f), new Vector2(140f, 70f));
 
         var tower = HudKit.Icon("Tower", bar.Transform, sprites.Tower, new Vector2(0f, 0.5f), new Vector2(TowerWidth, TowerHeight),
             new Vector2(TowerX, 0f));
@@ -26,14 +26,14 @@ public static partial class UIGameplayTemplate
         for (var i = 0; i < 5; i++)
         {
             var y = i * 0.2f * TowerHeight - 0.5f * TowerHeight;
-            hud.Markers.Add(MarkLabel("Mark" + i, bar.Transform, y, 24f));
+            hud.Markers.Add(MarkLabel("Mark" + i, bar.Transform, y, 24f, UIGameplay.FormatHeightForMarkers(i * 0.2f * UIGameplay.DefaultTowerHeight)));
         }
-        hud.MaxHeight = MarkLabel("MaxHeight", bar.Transform, 0.5f * TowerHeight, 28f);
+        hud.MaxHeight = MarkLabel("MaxHeight", bar.Transform, 0.5f * TowerHeight, 28f, string.Empty);
 
         var marker = HudKit.Icon("PlayerMarker", bar.Transform, sprites.PlayerMarker, new Vector2(0f, 0.5f), new Vector2(58f, 58f),
             new Vector2(TowerX, -0.5f * TowerHeight));
         var height = HudKit.Text("CurrentHeight", bar.Transform, "0M", 32f, Color.FromHex("#FFB347"), new Vector2(0f, 0.5f),
-            new Vector2(150f, 40f), new Vector2(TowerX + 190f, -0.5f * TowerHeight), HorizontalAlignment.Left);
+            new Vector2(150f, 40f), new Vector2(TowerX + 175f, -0.5f * TowerHeight), HorizontalAlignment.Left);
 
         hud.TowerProgress = bar;
         hud.Tower = tower;
@@ -47,7 +47,7 @@ public static partial class UIGameplayTemplate
         });
     }
 
-    private static Label MarkLabel(string name, Transform bar, float y, float size) =>
-        HudKit.Text(name, bar, string.Empty, size, Color.White, new Vector2(0f, 0.5f), new Vector2(100f, 32f),
+    private static Label MarkLabel(string name, Transform bar, float y, float size, string text) =>
+        HudKit.Text(name, bar, text, size, Color.White, new Vector2(0f, 0.5f), new Vector2(100f, 32f),
             new Vector2(TowerX + TowerWidth * 0.5f + 60f, y), HorizontalAlignment.Left);
 }

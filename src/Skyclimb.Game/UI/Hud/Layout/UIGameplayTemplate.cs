@@ -61,11 +61,11 @@ public static partial class UIGameplayTemplate
 
     private static void BuildJoystick(Transform root, HudParts hud)
     {
-        var ring = UiKit.Panel("Joystick", root, Color.White.WithAlpha(0.22f), Color.White.WithAlpha(0.65f), 160f);
-        UiKit.Place(ring.SceneObject, new Vector2(0f, 0f), new Vector2(320f, 320f), new Vector2(260f, 250f));
-        var handle = UiKit.Panel("Handle", ring.Transform, Color.White.WithAlpha(0.9f), HudColors.SettingFace, 70f);
+        var ring = UiKit.Panel("Joystick", root, Color.White.WithAlpha(0.22f), Color.White.WithAlpha(0.65f), 150f);
+        UiKit.Place(ring.SceneObject, new Vector2(0f, 0f), new Vector2(300f, 300f), new Vector2(250f, 225f));
+        var handle = UiKit.Panel("Handle", ring.Transform, Color.White.WithAlpha(0.9f), HudColors.SettingFace, 65f);
         handle.IsPointerTarget = false;
-        var handleRect = UiKit.Place(handle.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(140f, 140f));
+        var handleRect = UiKit.Place(handle.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(130f, 130f));
         var stick = ring.SceneObject.AddComponent<Joystick>();
         stick.Handle = handleRect;
         stick.HandleRange = 0.8f;
