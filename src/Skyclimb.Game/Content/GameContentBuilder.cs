@@ -96,7 +96,7 @@ public sealed class GameContentBuilder
         RiderShopPoint = new AnchorData { Position = new Vector3(6f, 0f, 6f), Rotation = new Vector3(0f, 90f, 0f) },
         ClimbStart = new VolumeData { Center = new Vector3(0f, 1f, 1.4f), Size = new Vector3(3.4f, 2f, 2f) },
         SlideStart = new VolumeData { Center = new Vector3(3.75f, 13f, -12.4f), Size = new Vector3(2.4f, 2f, 1.6f) },
-        Tower = new TowerData { Base = new Vector3(0f, 0f, -16f), Size = new Vector3(6f, 12f, 6f), PlatformSize = new Vector3(11f, 0.8f, 10f) },
+        Tower = new TowerData { Base = new Vector3(0f, 0f, -16f), Size = new Vector3(6f, 12f, 6f), PlatformSize = new Vector3(11f, 0.8f, 8f) },
         Trophy = new TrophyData { Position = new Vector3(-2.5f, 12f, -18f) },
         EggZones = new[]
         {

@@ -8,7 +8,7 @@ public static class MapArt
 {
     public static Sprite Icon(string name, Color sky, Color ground) => MapIcons.Paint(name, sky, ground);
 
-    /// <summary>The ground's material: a soft mown-lawn pattern tinted with the map's ground colour.</summary>
+    /// <summary>The ground's material: a soft mown-lawn pattern in the map's ground colour; the lawn mesh tiles it by world position.</summary>
     public static Material EnvironmentMaterial(string name, Color ground) =>
-        new(Color.White, GroundTexture.Create(name, ground)) { Name = "Ground " + name, Gloss = 0.04f, TextureScale = new System.Numerics.Vector2(12f, 12f) };
+        new(Color.White, GroundTexture.Create(name, ground)) { Name = "Ground " + name, Gloss = 0.04f };
 }

@@ -7,7 +7,7 @@ public static class Palette
 {
     public static readonly Color Cream = Color.FromHex("#FFF6E5");
     public static readonly Color Sand = Color.FromHex("#F3DDAF");
-    public static readonly Color Path = Color.FromHex("#EED9A8");
+    public static readonly Color Path = Color.FromHex("#DDBE88");
     public static readonly Color Wood = Color.FromHex("#C98A55");
     public static readonly Color WoodDark = Color.FromHex("#8E5A36");
     public static readonly Color Stone = Color.FromHex("#AEB6C2");
@@ -16,8 +16,8 @@ public static class Palette
     public static readonly Color LeafDark = Color.FromHex("#3E9A4B");
     public static readonly Color LeafLight = Color.FromHex("#9BDB6A");
     public static readonly Color Trunk = Color.FromHex("#9A6440");
-    public static readonly Color Water = Color.FromHex("#4FC3F7");
-    public static readonly Color WaterDeep = Color.FromHex("#2A8FD4");
+    public static readonly Color Water = Color.FromHex("#62BCEB");
+    public static readonly Color WaterDeep = Color.FromHex("#3B8FD2");
     public static readonly Color TowerWall = Color.FromHex("#FFF1D6");
     public static readonly Color TowerBand = Color.FromHex("#FFB4A2");
     public static readonly Color TowerTrim = Color.FromHex("#7FC8F8");

@@ -45,7 +45,7 @@ public static class CreatureModel
             var x = i % 2 == 0 ? -0.17f : 0.17f;
             var z = i < 2 ? 0.2f : -0.2f;
             k.Block(body, new Vector3(x, 0.12f, z), new Vector3(0.16f, 0.24f, 0.16f), 0.05f);
-            k.Block(look.Belly, new Vector3(x, 0.03f, z + 0.02f), new Vector3(0.17f, 0.06f, 0.17f), 0.025f);
+            k.Block(look.Belly, new Vector3(x, 0.03f, z + 0.02f), new Vector3(0.17f, 0.06f, 0.17f), 0f);
         }
         k.Block(body, new Vector3(0f, 0.37f, -0.02f), new Vector3(0.5f, 0.34f, 0.62f), 0.14f);
         k.Block(look.Belly, new Vector3(0f, 0.25f, 0f), new Vector3(0.36f, 0.1f, 0.46f), 0.05f);
@@ -64,7 +64,7 @@ public static class CreatureModel
             var x = i % 2 == 0 ? -0.18f : 0.18f;
             var z = i < 2 ? 0.3f : -0.3f;
             k.Block(body, new Vector3(x, 0.25f, z), new Vector3(0.15f, 0.44f, 0.15f), 0.05f);
-            k.Block(hoof, new Vector3(x, 0.035f, z), new Vector3(0.165f, 0.07f, 0.165f), 0.025f);
+            k.Block(hoof, new Vector3(x, 0.035f, z), new Vector3(0.165f, 0.07f, 0.165f), 0f);
         }
         k.Block(body, new Vector3(0f, 0.6f, 0f), new Vector3(0.5f, 0.36f, 0.9f), 0.14f);
         k.Block(look.Belly, new Vector3(0f, 0.45f, 0f), new Vector3(0.38f, 0.08f, 0.62f), 0.04f);
@@ -75,8 +75,8 @@ public static class CreatureModel
         if (look.Extra == CreatureExtra.Wings)
             Wings(k, look, new Vector3(0.3f, 0.72f, -0.02f), 0.5f);
         k.Block(look.Accent, new Vector3(0f, 0.73f, -0.02f), new Vector3(0.53f, 0.16f, 0.38f), 0.04f);
-        k.Block(Palette.Gold, new Vector3(0f, 0.79f, -0.02f), new Vector3(0.56f, 0.03f, 0.44f), 0.012f);
-        k.Block(Saddle, new Vector3(0f, 0.805f, -0.02f), new Vector3(0.44f, 0.07f, 0.36f), 0.03f);
+        k.Block(Palette.Gold, new Vector3(0f, 0.79f, -0.02f), new Vector3(0.56f, 0.03f, 0.44f), 0f);
+        k.Block(Saddle, new Vector3(0f, 0.805f, -0.02f), new Vector3(0.44f, 0.07f, 0.36f), 0f);
         Head(k, look, new Vector3(0f, 1.02f, 0.55f), new Vector3(0.36f, 0.34f, 0.42f), big: false);
     }
 
@@ -96,7 +96,7 @@ public static class CreatureModel
         k.Block(look.Belly, new Vector3(0f, 0.62f, 0.22f), new Vector3(0.38f, 0.26f, 0.3f), 0.1f);
         BirdWingsAndTail(k, look, 0.74f, 0.3f);
         k.Block(look.Accent, new Vector3(0f, 0.85f, -0.04f), new Vector3(0.5f, 0.12f, 0.36f), 0.04f);
-        k.Block(Saddle, new Vector3(0f, 0.92f, -0.04f), new Vector3(0.42f, 0.07f, 0.32f), 0.03f);
+        k.Block(Saddle, new Vector3(0f, 0.92f, -0.04f), new Vector3(0.42f, 0.07f, 0.32f), 0f);
         k.Column(look.Body, new Vector3(0f, 0.82f, 0.26f), 0.075f, 0.52f, new Vector3(14f, 0f, 0f), 12);
         BirdHead(k, look, new Vector3(0f, 1.38f, 0.36f), 0.62f);
     }
@@ -105,8 +105,8 @@ public static class CreatureModel
     {
         for (var side = -1; side <= 1; side += 2)
         {
-            k.Column(look.Accent, new Vector3(side * apart, 0f, 0.02f), 0.028f, height + 0.05f, null, 8);
-            k.Block(look.Accent, new Vector3(side * apart, 0.015f, 0.07f), new Vector3(0.11f, 0.03f, 0.13f), 0.012f);
+            k.Column(look.Accent, new Vector3(side * apart, 0f, 0.02f), 0f, height + 0.05f, null, 8);
+            k.Block(look.Accent, new Vector3(side * apart, 0.015f, 0.07f), new Vector3(0.11f, 0.03f, 0.13f), 0f);
         }
     }
 
@@ -114,8 +114,8 @@ public static class CreatureModel
     {
         var wing = Palette.Darker(look.Body, 0.1f);
         for (var side = -1; side <= 1; side += 2)
-            k.Block(wing, new Vector3(side * halfWidth, y, -0.02f), new Vector3(0.07f, 0.26f, 0.34f), 0.03f, new Vector3(0f, 0f, side * 8f));
-        k.Block(look.Body, new Vector3(0f, y + 0.08f, -0.3f), new Vector3(0.24f, 0.08f, 0.18f), 0.03f, new Vector3(30f, 0f, 0f));
+            k.Block(wing, new Vector3(side * halfWidth, y, -0.02f), new Vector3(0.07f, 0.26f, 0.34f), 0f, new Vector3(0f, 0f, side * 8f));
+        k.Block(look.Body, new Vector3(0f, y + 0.08f, -0.3f), new Vector3(0.24f, 0.08f, 0.18f), 0f, new Vector3(30f, 0f, 0f));
         if (look.Extra == CreatureExtra.Wings)
             Wings(k, look, new Vector3(halfWidth + 0.05f, y + 0.14f, -0.05f), 0.4f);
     }
@@ -161,7 +161,7 @@ public static class CreatureModel
             k.Block(look.Accent, new Vector3(c.X, mouthY + 0.06f * s, front + 0.04f * s), new Vector3(0.08f, 0.05f, 0.03f) * s, 0.015f * s);
         }
         Eyes(k, c.Y + size.Y * 0.08f, front, size.X * 0.24f, s);
-        Cheeks(k, mouthY + 0.02f * s, front, size.X * 0.37f, s);
+        Cheeks(k, mouthY + 0.02f * s, front, size.X * 0.3f, s);
         var top = c.Y + size.Y * 0.5f;
         Ears(k, look, new Vector3(c.X, top, c.Z - 0.02f * s), size.X * 0.5f, s);
         TopExtra(k, look, new Vector3(c.X, top, c.Z), front, s);
@@ -171,15 +171,15 @@ public static class CreatureModel
     {
         for (var side = -1; side <= 1; side += 2)
         {
-            k.Block(Palette.Ink, new Vector3(side * apart, y, front + 0.005f * s), new Vector3(0.08f, 0.11f, 0.03f) * s, 0.02f * s);
-            k.Block(Color.White, new Vector3(side * apart + 0.015f * s, y + 0.03f * s, front + 0.02f * s), new Vector3(0.03f, 0.03f, 0.01f) * s, 0f);
+            k.Face(Palette.Ink, new Vector3(side * apart, y, front + 0.004f * s), Vector3.UnitZ, new Vector2(0.08f, 0.11f) * s);
+            k.Face(Color.White, new Vector3(side * apart + 0.015f * s, y + 0.03f * s, front + 0.006f * s), Vector3.UnitZ, new Vector2(0.03f, 0.03f) * s);
         }
     }
 
     private static void Cheeks(ShapeKit k, float y, float front, float apart, float s)
     {
         for (var side = -1; side <= 1; side += 2)
-            k.Block(Palette.Blush, new Vector3(side * apart, y, front + 0.002f * s), new Vector3(0.09f, 0.05f, 0.012f) * s, 0f);
+            k.Face(Palette.Blush, new Vector3(side * apart, y, front + 0.003f * s), Vector3.UnitZ, new Vector2(0.09f, 0.05f) * s);
     }
 
     private static void Ears(ShapeKit k, CreatureLook look, Vector3 top, float halfWidth, float s)
@@ -214,7 +214,7 @@ public static class CreatureModel
         switch (look.Tail)
         {
             case CreatureTail.Thin:
-                k.Block(look.Body, root + new Vector3(0f, 0.08f, -0.08f), new Vector3(0.06f, 0.3f, 0.06f), 0.025f, new Vector3(-35f, 0f, 0f));
+                k.Block(look.Body, root + new Vector3(0f, 0.08f, -0.08f), new Vector3(0.06f, 0.3f, 0.06f), 0f, new Vector3(-35f, 0f, 0f));
                 break;
             case CreatureTail.Fluffy:
                 k.Ball(look.Body, root + new Vector3(0f, 0.1f, -0.1f), new Vector3(0.22f, 0.38f, 0.22f), new Vector3(-30f, 0f, 0f));
@@ -240,8 +240,8 @@ public static class CreatureModel
         for (var side = -1; side <= 1; side += 2)
         {
             var x = side * (root.X + span * 0.4f);
-            k.Block(feather, new Vector3(x, root.Y + span * 0.18f, root.Z), new Vector3(span, 0.05f, span * 0.7f), 0.025f, new Vector3(0f, 0f, side * 28f));
-            k.Block(tip, new Vector3(x + side * span * 0.12f, root.Y + span * 0.3f, root.Z - span * 0.2f), new Vector3(span * 0.8f, 0.04f, span * 0.4f), 0.02f, new Vector3(0f, 0f, side * 36f));
+            k.Block(feather, new Vector3(x, root.Y + span * 0.18f, root.Z), new Vector3(span, 0.05f, span * 0.7f), 0f, new Vector3(0f, 0f, side * 28f));
+            k.Block(tip, new Vector3(x + side * span * 0.12f, root.Y + span * 0.3f, root.Z - span * 0.2f), new Vector3(span * 0.8f, 0.04f, span * 0.4f), 0f, new Vector3(0f, 0f, side * 36f));
         }
     }
 
@@ -254,7 +254,7 @@ public static class CreatureModel
                 for (var i = 0; i < 5; i++)
                 {
                     var a = i / 5f * MathF.Tau;
-                    k.Cone(Palette.Gold, new Vector3(top.X + MathF.Cos(a) * 0.13f * s, top.Y + 0.05f * s, top.Z + MathF.Sin(a) * 0.13f * s), 0.035f * s, 0f, 0.08f * s, null, 6);
+                    k.Cone(Palette.Gold, new Vector3(top.X + MathF.Cos(a) * 0.13f * s, top.Y + 0.05f * s, top.Z + MathF.Sin(a) * 0.13f * s), 0f, 0f, 0.08f * s, null, 6);
                 }
                 k.Ball(Color.FromHex("#FF5E8A"), new Vector3(top.X, top.Y + 0.02f * s, top.Z + 0.15f * s), new Vector3(0.05f * s));
                 break;

@@ -18,8 +18,11 @@ public sealed class ShapeKit
 
     public int VertexCount => _builder.VertexCount;
 
-    /// <summary>A box with softened edges; <paramref name="round"/> is the edge radius in meters.</summary>
-    public ShapeKit Block(Color color, Vector3 center, Vector3 size, float round = 0.04f, Vector3? rotation = null, int segments = 2)
+    /// <summary>
+    /// A box with softened edges; <paramref name="round"/> is the edge radius in meters (0 for a plain box of
+    /// 12 triangles). A rounded box costs 108 triangles at one segment: keep rounding for the large blocks.
+    /// </summary>
+    public ShapeKit Block(Color color, Vector3 center, Vector3 size, float round = 0.04f, Vector3? rotation = null, int segments = 1)
     {
         Place(color, center, rotation);
         if (round <= 0f)
@@ -29,7 +32,7 @@ public sealed class ShapeKit
         return this;
     }
 
-    public ShapeKit Ball(Color color, Vector3 center, Vector3 size, Vector3? rotation = null, int segments = 14, int rings = 9)
+    public ShapeKit Ball(Color color, Vector3 center, Vector3 size, Vector3? rotation = null, int segments = 10, int rings = 7)
     {
         Place(color, center, rotation, size);
         _builder.AddSphere(Vector3.Zero, 0.5f, segments, rings);
@@ -66,6 +69,15 @@ public sealed class ShapeKit
             points[i] = new LathePoint(profile[i], normal, i / (float)Math.Max(1, profile.Length - 1));
         }
         _builder.AddLathe(Vector3.Zero, points, segments);
+        return this;
+    }
+
+    /// <summary>A flat rectangle (two triangles) facing <paramref name="normal"/>: eyes, windows, stripes.</summary>
+    public ShapeKit Face(Color color, Vector3 center, Vector3 normal, Vector2 size, Vector3? rotation = null)
+    {
+        Place(color, center, rotation);
+        var up = MathF.Abs(normal.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY;
+        _builder.AddQuad(Vector3.Zero, normal, up, size);
         return this;
     }
 

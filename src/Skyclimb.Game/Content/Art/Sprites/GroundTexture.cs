@@ -41,8 +41,8 @@ public static class GroundTexture
                 var v = y / (float)Size * MathF.Tau;
                 var wave = MathF.Sin(u * 2f + MathF.Sin(v * 3f) * 0.8f) * MathF.Sin(v * 2f + MathF.Cos(u) * 0.6f);
                 var c = Color.Lerp(Palette.WaterDeep, Palette.Water, 0.55f + 0.35f * wave);
-                if (wave > 0.82f)
-                    c = Color.Lerp(c, Color.White, (wave - 0.82f) * 3.5f);
+                if (wave > 0.88f)
+                    c = Color.Lerp(c, Color.White, (wave - 0.88f) * 2.5f);
                 t.SetPixel(x, y, c);
             }
         }

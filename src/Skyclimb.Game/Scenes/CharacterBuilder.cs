@@ -1,0 +1,45 @@
+using Skyclimb.Game.Content;
+using Skyclimb.Game.Content.Animation;
+using Skyclimb.Game.Content.Art.Models;
+using Skyclimb.Game.Records.Looks;
+using Skyclimb.Runtime.Animation;
+using Skyclimb.Runtime.Core;
+
+namespace Skyclimb.Game.Scenes;
+
+/// <summary>The blocky characters: a root with an animation controller running the character graph and a rig posing the model.</summary>
+public static class CharacterBuilder
+{
+    public const string BotTemplatePath = "Bots/Bot";
+
+    /// <summary>A character under <paramref name="parent"/>: the root carries the controller and the rig, the model is its child.</summary>
+    public static (SceneObject Root, AnimationController Animation, BlockyRig Rig, SceneObject Model) Build(string name, Transform? parent, CharacterLook look)
+    {
+        var root = new SceneObject(name, parent);
+        var animation = root.AddComponent<AnimationController>();
+        animation.Graph = CharacterAnimation.Graph;
+        var model = CharacterModel.Build(root.Transform, look);
+        var rig = root.AddComponent<BlockyRig>();
+        rig.Controller = animation;
+        rig.HipHeight = CharacterModel.HipHeight;
+        rig.RunSpeed = CharacterAnimation.RunSpeed;
+        return (root, animation, rig, model);
+    }
+
+    /// <summary>
+    /// The template bots are made from: a character in the next bot colours, in turn. The bot behaviour adds
+    /// its own components (bot instance, navigation agent) to what this builds.
+    /// </summary>
+    public static Template BotTemplate(GameContent content)
+    {
+        var next = 0;
+        return new Template(BotTemplatePath, parent =>
+        {
+            var look = content.BotLooks[next % content.BotLooks.Count];
+            next++;
+            var bot = Build("Bot", parent, look).Root;
+            bot.Layer = Runtime.Core.Layers.Bot;
+            return bot;
+        });
+    }
+}

@@ -1,0 +1,27 @@
+using Skyclimb.Runtime.Animation;
+using Skyclimb.Runtime.Core;
+using Skyclimb.Runtime.Physics.Motor;
+
+namespace Skyclimb.Game.Scenes;
+
+/// <summary>The player's character as built: the root the motor moves, its model and rig, and the attachment points.</summary>
+public sealed class PlayerObjects
+{
+    /// <summary>Tagged "Player"; carries the motor, the animation controller and the rig.</summary>
+    public SceneObject Root { get; internal init; } = null!;
+
+    public CharacterMotor Motor { get; internal init; } = null!;
+
+    public AnimationController Animation { get; internal init; } = null!;
+
+    public BlockyRig Rig { get; internal init; } = null!;
+
+    /// <summary>The blocky model the rig poses.</summary>
+    public SceneObject Model { get; internal init; } = null!;
+
+    /// <summary>Where an equipped rider's mount is spawned (at the feet).</summary>
+    public Transform RiderSpawnPoint { get; internal init; } = null!;
+
+    /// <summary>Where the equipped pets follow: behind and beside the character.</summary>
+    public IReadOnlyList<Transform> PetSpawnPoints { get; internal init; } = Array.Empty<Transform>();
+}
