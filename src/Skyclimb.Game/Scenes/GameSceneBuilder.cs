@@ -23,6 +23,7 @@ public static class GameSceneBuilder
         PlayerBuilder.Build(scene);
         CameraBuilder.Build(scene);
         UiRootBuilder.Build(scene);
+        PlayBuilder.Build(scene);
         return scene;
     }
 
