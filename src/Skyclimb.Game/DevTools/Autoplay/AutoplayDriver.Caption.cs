@@ -9,14 +9,16 @@ namespace Skyclimb.Game.DevTools.Autoplay;
 public sealed partial class AutoplayDriver
 {
     private Label? _caption;
+    private SceneObject? _captionCanvas;
 
     /// <summary>What the driver is doing, as shown on screen.</summary>
     public string Caption => _caption?.Text ?? string.Empty;
 
     private void CreateCaption()
     {
+        // A canvas fits the window only as a root object, so the caption stands beside the driver, not under it.
         var canvasObject = new SceneObject("AutoplayCaption", rect: true);
-        canvasObject.Transform.SetParent(Transform, false);
+        _captionCanvas = canvasObject;
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.SortOrder = 1000;
 
@@ -24,7 +26,7 @@ public sealed partial class AutoplayDriver
         var panelRect = (RectTransform)panel.Transform;
         panelRect.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
         panelRect.Pivot = new Vector2(0.5f, 1f);
-        panelRect.AnchoredPosition = new Vector2(0f, -150f);
+        panelRect.AnchoredPosition = new Vector2(0f, -196f);
         panelRect.SizeDelta = new Vector2(760f, 64f);
         var background = panel.AddComponent<Image>();
         background.Color = new Color(0.08f, 0.1f, 0.18f, 0.6f);
@@ -36,6 +38,12 @@ public sealed partial class AutoplayDriver
         _caption = text.AddComponent<Label>();
         _caption.FontSize = 34f;
         _caption.Color = Color.White;
+    }
+
+    private void DestroyCaption()
+    {
+        if (_captionCanvas.Exists())
+            _captionCanvas!.Destroy();
     }
 
     // Whole texts, so a phase change builds no string.

@@ -15,6 +15,8 @@ public sealed partial class AutoplayDriver
     private const float MaxLookPixelsPerFrame = 3f;
     private const float LookDeadZoneDegrees = 6f;
     private const float LookTravelLimit = 240f;
+    // Sine of the camera's downward tilt the driver keeps (about 15 degrees).
+    private const float LookDownSine = 0.26f;
     private const float StuckSeconds = 1.5f;
     private const float SidestepSeconds = 0.9f;
 
@@ -85,11 +87,16 @@ public sealed partial class AutoplayDriver
         }
     }
 
+    /// <summary>Drags the look pad until the camera faces the walking direction, looking a little down on the character.</summary>
     private void TurnCameraTowards(Vector3 direction, Vector3 cameraForward)
     {
-        var error = MathX.Angle(cameraForward, direction);
         var pad = _hud?.cameraLookpad;
-        if (error < LookDeadZoneDegrees || pad == null || pad.Transform is not RectTransform rect)
+        if (pad == null || pad.Transform is not RectTransform rect || _camera == null)
+            return;
+        var yawError = MathX.Angle(cameraForward, direction);
+        var pitch = _camera.Transform.Forward.Y;
+        var pitchPixels = pitch > -LookDownSine + 0.05f ? 1f : pitch < -LookDownSine - 0.05f ? -1f : 0f;
+        if (yawError < LookDeadZoneDegrees && pitchPixels == 0f)
         {
             ReleaseLook();
             return;
@@ -97,8 +104,8 @@ public sealed partial class AutoplayDriver
         // Which way a positive drag turns follows the camera's own rotation; test a small turn.
         var turned = Vector3.Transform(cameraForward, MathX.Euler(0f, 1f, 0f));
         var sign = Vector3.Dot(turned, direction) > Vector3.Dot(cameraForward, direction) ? 1f : -1f;
-        var pixels = MathF.Min(error / DegreesPerPixel * 0.25f, MaxLookPixelsPerFrame) * sign;
-        if (!_lookHeld || MathF.Abs(_lookAt.X - _lookStart.X) > LookTravelLimit)
+        var yawPixels = yawError < LookDeadZoneDegrees ? 0f : MathF.Min(yawError / DegreesPerPixel * 0.25f, MaxLookPixelsPerFrame) * sign;
+        if (!_lookHeld || Vector2.Distance(_lookAt, _lookStart) > LookTravelLimit)
         {
             ReleaseLook();
             _lookStart = ScreenPoints.Of(rect, new Vector2(0.5f, 0.55f));
@@ -107,7 +114,8 @@ public sealed partial class AutoplayDriver
             _lookHeld = true;
             return;
         }
-        _lookAt.X += pixels;
+        // Screen pixels grow downwards: dragging down tilts the camera down.
+        _lookAt += new Vector2(yawPixels, pitchPixels);
         _input.PointerMove(_lookAt, LookPointer);
     }
 

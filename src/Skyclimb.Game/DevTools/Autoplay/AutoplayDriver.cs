@@ -27,7 +27,7 @@ public sealed partial class AutoplayDriver : Component
     private const int ButtonPointer = 11;
     private const int LookPointer = 12;
     private const float ArrivalDistance = 0.4f;
-    private const float CollectSeconds = 7f;
+    private const float CollectSeconds = 2.5f;
     private const float BoostAfterSeconds = 6f;
 
     private readonly ScriptedInput _input = new();
@@ -55,7 +55,11 @@ public sealed partial class AutoplayDriver : Component
         CreateCaption();
     }
 
-    protected override void OnDestroyed() => SceneObject.Runtime.Input.RemoveSource(_input);
+    protected override void OnDestroyed()
+    {
+        SceneObject.Runtime.Input.RemoveSource(_input);
+        DestroyCaption();
+    }
 
     protected override void OnFirstFrame()
     {
@@ -92,7 +96,7 @@ public sealed partial class AutoplayDriver : Component
                     WalkTowards(_climbStart);
                 break;
             case AutoplayPhase.WalkingToSlide:
-                if (_climbing.isSliding)
+                if (_climbing.isSliding || _climbing.isInertiaSliding)
                     EnterPhase(AutoplayPhase.Sliding);
                 else
                     WalkTowards(_slideStart);
@@ -116,7 +120,8 @@ public sealed partial class AutoplayDriver : Component
 
     private void Climb()
     {
-        if (_climbing!.isSliding)
+        // A short slide can be over within the frame of the tap, so the run-out counts as sliding too.
+        if (_climbing!.isSliding || _climbing.isInertiaSliding)
         {
             EnterPhase(AutoplayPhase.Sliding);
             return;
@@ -124,9 +129,10 @@ public sealed partial class AutoplayDriver : Component
         if (!_climbing.isClimbing)
         {
             // Reached the top: walk off the landing into the slide.
-            EnterPhase(AutoplayPhase.WalkingToSlide);
+            EnterPhase(_climbing.climbingProgress >= 1f ? AutoplayPhase.WalkingToSlide : AutoplayPhase.Sliding);
             return;
         }
+        LookUpTheStairs();
         if (_boostThisRun && !_boostPressed && _phaseTime >= BoostAfterSeconds)
         {
             _boostPressed = Tap(_hud!.btn2xSpeed);
@@ -134,6 +140,17 @@ public sealed partial class AutoplayDriver : Component
         }
         if (_phaseTime >= _climbFor)
             Tap(_hud!.btnGoSlide);
+    }
+
+    /// <summary>Keeps the camera behind the character along the climb, as a player would turn it.</summary>
+    private void LookUpTheStairs()
+    {
+        var level = LevelManager.HasInstance ? LevelManager.Ins : null;
+        if (_camera == null || level?.StairStartPoint == null || level.StairEndPoint == null)
+            return;
+        var up = MathX.NormalizeSafe(MathX.ProjectOnPlane(level.StairEndPoint.Position - level.StairStartPoint.Position, Vector3.UnitY));
+        if (up != Vector3.Zero)
+            TurnCameraTowards(up, MathX.NormalizeSafe(MathX.ProjectOnPlane(_camera.Transform.Forward, Vector3.UnitY)));
     }
 
     private void EnterPhase(AutoplayPhase phase)

@@ -39,7 +39,7 @@ public static partial class UIGameplayTemplate
         hud.Jump = HudKit.IconButton("BtnJump", root.Transform, sprites.Jump, "JUMP", HudColors.JumpFace,
             new Vector2(1f, 0f), new Vector2(200f, 200f), new Vector2(-190f, 190f), cornerRadius: 100f);
         hud.Pet = HudKit.IconButton("BtnPet", root.Transform, sprites.Paw, "PETS", HudColors.PetFace,
-            new Vector2(1f, 0.5f), new Vector2(136f, 136f), new Vector2(-110f, 80f), cornerRadius: 36f);
+            new Vector2(1f, 0.5f), new Vector2(136f, 136f), new Vector2(-110f, 200f), cornerRadius: 36f);
         hud.Setting = HudKit.IconButton("BtnSetting", root.Transform, sprites.Gear, string.Empty, HudColors.SettingFace,
             new Vector2(1f, 1f), new Vector2(110f, 110f), new Vector2(-90f, -80f), cornerRadius: 55f);
 
