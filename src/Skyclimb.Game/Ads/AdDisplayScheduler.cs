@@ -21,6 +21,9 @@ public class AdDisplayScheduler : Component
 {
     private const string LogPrefix = "[AdDisplayScheduler] ";
     private const string TimerPrefix = "AD IN: ";
+    private const string ReplacedLine = LogPrefix + "Quảng cáo đã được lên lịch. Hủy lịch cũ và tạo lịch mới.";
+    private const string CancelledLine = LogPrefix + "Đã hủy lịch hiển thị quảng cáo";
+    private const string ShowingLine = LogPrefix + "🎯 Hiển thị quảng cáo!";
 
     public float delayBeforeAd = 30f;
     public bool autoStart = true;
@@ -33,8 +36,13 @@ public class AdDisplayScheduler : Component
     private Routine? _countdown;
     private bool _isScheduled;
     private bool _isDestroyed;
+    // Every whole second of an hour's countdown has its text made once, so the label costs nothing per second.
+    private static readonly string?[] TimerTexts = new string?[3600];
+
     private int _lastAdFrame = -1;
     private int _shownSeconds = -1;
+    private float _loggedDelay = float.NaN;
+    private string _scheduledLine = string.Empty;
 
     public bool IsAdScheduled => _isScheduled;
 
@@ -60,7 +68,7 @@ public class AdDisplayScheduler : Component
     {
         if (_isScheduled)
         {
-            DebugLog("Quảng cáo đã được lên lịch. Hủy lịch cũ và tạo lịch mới.");
+            DebugLog(ReplacedLine);
             CancelScheduledAd();
         }
         if (delaySeconds <= 0f)
@@ -68,7 +76,7 @@ public class AdDisplayScheduler : Component
         _isScheduled = true;
         OnAdScheduled?.Invoke();
         if (showDebugLogs)
-            DebugLog(string.Format(CultureInfo.InvariantCulture, "Đã lên lịch hiển thị quảng cáo sau {0} giây", delaySeconds));
+            DebugLog(ScheduledLine(delaySeconds));
         _countdown = StartRoutine(Countdown(delaySeconds));
     }
 
@@ -83,7 +91,7 @@ public class AdDisplayScheduler : Component
             return;
         _isScheduled = false;
         OnAdCancelled?.Invoke();
-        DebugLog("Đã hủy lịch hiển thị quảng cáo");
+        DebugLog(CancelledLine);
     }
 
     public void ShowAdImmediately()
@@ -96,13 +104,13 @@ public class AdDisplayScheduler : Component
     {
         delayBeforeAd = MathF.Max(seconds, 0f);
         if (showDebugLogs)
-            DebugLog(string.Format(CultureInfo.InvariantCulture, "Đã cập nhật thời gian delay mặc định: {0} giây", delayBeforeAd));
+            DebugLog(string.Format(CultureInfo.InvariantCulture, LogPrefix + "Đã cập nhật thời gian delay mặc định: {0} giây", delayBeforeAd));
     }
 
     protected virtual void ShowAd()
     {
         _lastAdFrame = Clock.Frame;
-        DebugLog("🎯 Hiển thị quảng cáo!");
+        DebugLog(ShowingLine);
         CustomAdsManager.Ins.ShowInter();
         Log.Info("after show inter");
         OnAdDisplayed?.Invoke();
@@ -144,12 +152,31 @@ public class AdDisplayScheduler : Component
         if (adShowTimerText == null || seconds == _shownSeconds)
             return;
         _shownSeconds = seconds;
-        adShowTimerText.Text = seconds < 0 ? string.Empty : TimerPrefix + MyUtilities.MinuteSecondTimeFormat(seconds);
+        adShowTimerText.Text = seconds < 0 ? string.Empty : TimerText(seconds);
     }
 
-    private void DebugLog(string message)
+    private static string TimerText(int seconds)
+    {
+        if (seconds >= TimerTexts.Length)
+            return TimerPrefix + MyUtilities.MinuteSecondTimeFormat(seconds);
+        return TimerTexts[seconds] ??= TimerPrefix + MyUtilities.MinuteSecondTimeFormat(seconds);
+    }
+
+    // The countdown is rescheduled with the same length every time; its log line is made once per length.
+    private string ScheduledLine(float delaySeconds)
+    {
+        if (delaySeconds != _loggedDelay)
+        {
+            _loggedDelay = delaySeconds;
+            _scheduledLine = string.Format(CultureInfo.InvariantCulture, LogPrefix + "Đã lên lịch hiển thị quảng cáo sau {0} giây", delaySeconds);
+        }
+        return _scheduledLine;
+    }
+
+    /// <summary>Writes one of the scheduler's own lines (already prefixed) when debug logs are on.</summary>
+    private void DebugLog(string line)
     {
         if (showDebugLogs)
-            Log.Info(LogPrefix + message);
+            Log.Info(line);
     }
 }
