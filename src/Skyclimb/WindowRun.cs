@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Skyclimb.Dev;
+using Skyclimb.Game.DevTools.Autoplay;
 using Skyclimb.Game.Scenes;
 using Skyclimb.Runtime;
 using Skyclimb.Runtime.Raylib.Hosting;
@@ -9,8 +10,8 @@ namespace Skyclimb;
 /// <summary>The windowed run: opens the window, loads the start scene and plays until closed or a frame/time limit.</summary>
 public static class WindowRun
 {
-    /// <summary>The game's scenes have no level yet, so the window opens on the renderer's dev scene.</summary>
-    public const string StartScene = DevScene.Name;
+    /// <summary>The window opens on the game; the renderer's dev scene stays registered for its own checks.</summary>
+    public const string StartScene = GameScenes.Game;
 
     public static int Run(AppOptions options)
     {
@@ -42,6 +43,8 @@ public static class WindowRun
         using (host)
         {
             runtime.Scenes.LoadNow(StartScene);
+            if (options.Autoplay)
+                AutoplayDriver.Attach();
             return Loop(host, runtime, options);
         }
     }
