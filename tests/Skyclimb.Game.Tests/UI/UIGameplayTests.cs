@@ -132,6 +132,16 @@ public sealed class UIGameplayTests
     }
 
     [Fact]
+    public void The_gauge_turns_red_at_the_tired_threshold()
+    {
+        using var f = new HudFixture();
+        f.Hud.OnStaminaChange(30.5f);
+        Assert.Equal(HudColors.StaminaFill, f.Hud.staminaFill!.Color);
+        f.Hud.OnStaminaChange(30f);
+        Assert.Equal(HudColors.Tired, f.Hud.staminaFill.Color);
+    }
+
+    [Fact]
     public void A_climb_shows_the_climb_panel_and_coin_bar_and_hides_jump_until_the_slide_ends()
     {
         using var f = new HudFixture(Map(7000f, 1f));

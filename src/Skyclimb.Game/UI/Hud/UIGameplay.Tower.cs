@@ -9,6 +9,7 @@ namespace Skyclimb.Game.UI.Hud;
 public sealed partial class UIGameplay
 {
     private const int MarkerCount = 5;
+    private const float DefaultTiredThreshold = 30f;
 
     private static readonly CachedNumberText PlainNumber = new("", "", 4096);
     private static readonly CachedNumberText HeightText = new("", "M", 20000);
@@ -76,6 +77,11 @@ public sealed partial class UIGameplay
         if (staminaFill == null || staminaPercentageText == null)
             return;
         staminaFill.FillAmount = MathX.Clamp01(percentage / 100f);
+        // The gauge turns red where the climb slows down, so the tired state reads at a glance.
+        var tired = percentage <= (characterClimbing?.slowDownThreshold ?? DefaultTiredThreshold);
+        var colour = tired ? HudColors.Tired : HudColors.StaminaFill;
+        if (staminaFill.Color != colour)
+            staminaFill.Color = colour;
         staminaPercentageText.Text = PercentText.Get((int)MathF.Round(percentage, MidpointRounding.ToEven));
     }
 
