@@ -14,5 +14,6 @@ public static class BenchCatalog
         BenchRunner.Add("player-frame", PlayerFrameBench.Run);
         BenchRunner.Add("ui-canvas", UI.UiCanvasBench.Run);
         BenchRunner.Add("autoplay", Game.AutoplayBench.Run);
+        BenchRunner.Add("particles", Rendering.ParticleBench.Run);
     }
 }

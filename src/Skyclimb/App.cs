@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Skyclimb.Game.Content.Loading;
 using Skyclimb.Game.DevTools.Autoplay;
 using Skyclimb.Game.Scenes;
 using Skyclimb.Runtime.Hosting;
@@ -21,7 +22,16 @@ public static class App
             Console.Error.WriteLine(options.Error);
             return 2;
         }
-        return options.Headless ? RunHeadless(options) : WindowRun.Run(options);
+        try
+        {
+            return options.Headless ? RunHeadless(options) : WindowRun.Run(options);
+        }
+        catch (ContentException e)
+        {
+            // Broken content is a message for whoever edited it, not a crash with a stack trace.
+            Console.Error.WriteLine(e.Message);
+            return 4;
+        }
     }
 
     private static int RunHeadless(AppOptions options)

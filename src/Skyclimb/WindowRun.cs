@@ -10,8 +10,8 @@ namespace Skyclimb;
 /// <summary>The windowed run: opens the window, loads the start scene and plays until closed or a frame/time limit.</summary>
 public static class WindowRun
 {
-    /// <summary>The window opens on the game; the renderer's dev scene stays registered for its own checks.</summary>
-    public const string StartScene = GameScenes.Game;
+    /// <summary>The first scene in build order: the loading screen, which leads into the game.</summary>
+    public const string StartScene = GameScenes.Loading;
 
     public static int Run(AppOptions options)
     {
@@ -42,9 +42,9 @@ public static class WindowRun
         }
         using (host)
         {
-            runtime.Scenes.LoadNow(StartScene);
             if (options.Autoplay)
-                AutoplayDriver.Attach();
+                AutoplayDriver.AttachWhenLoaded(runtime, GameScenes.Game);
+            runtime.Scenes.LoadNow(StartScene);
             return Loop(host, runtime, options);
         }
     }

@@ -18,6 +18,7 @@ public static class GroundCrackEffect
     public const float Lifetime = 2f;
 
     private const float CrackSize = 3.4f;
+    private const float CrackLift = 0.1f;
     private static readonly Lazy<Texture> CrackTexture = new(PaintCracks);
     private static readonly Lazy<Mesh> CrackMesh = new(() =>
         new MeshBuilder().AddQuad(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, new Vector2(CrackSize, CrackSize)).Build("GroundCrack"));
@@ -33,6 +34,9 @@ public static class GroundCrackEffect
         AddChips(new SceneObject("Chips", root.Transform));
 
         var cracks = new SceneObject("Cracks", root.Transform);
+        // Just above the ground (local +z is up once the effect lies flat), so the mats and paths drawn on the
+        // ground do not hide it.
+        cracks.Transform.LocalPosition = new Vector3(0f, 0f, CrackLift);
         var material = new Material(Color.White, CrackTexture.Value)
         {
             Name = "GroundCrack",
@@ -47,22 +51,11 @@ public static class GroundCrackEffect
 
     private static ParticleEffect AddDust(SceneObject owner)
     {
-        var dust = owner.AddComponent<ParticleEffect>();
-        dust.MaxParticles = 40;
-        dust.Burst = 32;
-        dust.Duration = 0.2f;
-        dust.LifetimeMin = 0.7f;
-        dust.LifetimeMax = 1.3f;
-        dust.SpeedMin = 1.5f;
-        dust.SpeedMax = 4.5f;
-        dust.Direction = Vector3.UnitZ;
-        dust.SpreadAngle = 80f;
-        dust.EmitRadius = 0.6f;
+        var dust = AddBurst(owner, burst: 32, lifetime: (0.7f, 1.3f), speed: (1.5f, 4.5f), spread: 80f, radius: 0.6f);
         dust.StartSize = 0.55f;
         dust.EndSize = 1.1f;
         dust.Gravity = 0.15f;
         dust.Drag = 2.2f;
-        dust.UseRealTime = true;
         dust.ColorOverLife = new ColorGradient(
             (0f, new Color(0.78f, 0.70f, 0.58f, 0.85f)),
             (0.5f, new Color(0.80f, 0.74f, 0.64f, 0.45f)),
@@ -72,27 +65,35 @@ public static class GroundCrackEffect
 
     private static void AddChips(SceneObject owner)
     {
-        var chips = owner.AddComponent<ParticleEffect>();
-        chips.MaxParticles = 24;
-        chips.Burst = 18;
-        chips.Duration = 0.1f;
-        chips.LifetimeMin = 0.5f;
-        chips.LifetimeMax = 0.9f;
-        chips.SpeedMin = 4f;
-        chips.SpeedMax = 7.5f;
-        chips.Direction = Vector3.UnitZ;
-        chips.SpreadAngle = 55f;
-        chips.EmitRadius = 0.3f;
+        var chips = AddBurst(owner, burst: 18, lifetime: (0.5f, 0.9f), speed: (4f, 7.5f), spread: 55f, radius: 0.3f);
         chips.StartSize = 0.16f;
         chips.EndSize = 0.1f;
         chips.Gravity = 1.6f;
         chips.MaxSpin = 540f;
         chips.Shape = ParticleShape.Square;
-        chips.UseRealTime = true;
         chips.ColorOverLife = new ColorGradient(
             (0f, new Color(0.45f, 0.38f, 0.30f)),
             (0.8f, new Color(0.40f, 0.34f, 0.27f)),
             (1f, new Color(0.40f, 0.34f, 0.27f, 0f)));
+    }
+
+    // One burst thrown up from the ground (local +z) in real time, like the effect's own life.
+    private static ParticleEffect AddBurst(SceneObject owner, int burst, (float Min, float Max) lifetime, (float Min, float Max) speed,
+        float spread, float radius)
+    {
+        var effect = owner.AddComponent<ParticleEffect>();
+        effect.MaxParticles = burst;
+        effect.Burst = burst;
+        effect.Duration = 0.1f;
+        effect.LifetimeMin = lifetime.Min;
+        effect.LifetimeMax = lifetime.Max;
+        effect.SpeedMin = speed.Min;
+        effect.SpeedMax = speed.Max;
+        effect.Direction = Vector3.UnitZ;
+        effect.SpreadAngle = spread;
+        effect.EmitRadius = radius;
+        effect.UseRealTime = true;
+        return effect;
     }
 
     /// <summary>A dark impact mark with jagged cracks running out from it, on a clear background.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyclimb.Game.Content.Art;
 using Skyclimb.Game.Records.RiderData;
+using Skyclimb.Runtime.Animation;
 using Skyclimb.Runtime.Core;
 
 namespace Skyclimb.Game.Riders;
@@ -17,6 +18,19 @@ public sealed class RiderSeat : Component
 
     /// <summary>Height of the figure's hips above its feet: the hips rest on the saddle.</summary>
     public float hipHeight = 0.9f;
+
+    /// <summary>The rig that poses the figure; read to tell when the figure lies flat.</summary>
+    public BlockyRig? rig;
+
+    /// <summary>
+    /// Where the figure moves, in the saddle's frame, once it lies flat (the landing's belly-flop): up and back,
+    /// so it sprawls along the mount's back instead of sinking into it with its head in the mount's face.
+    /// </summary>
+    public Vector3 lyingOnMountOffset = new(0f, 0.5f, -0.6f);
+
+    // The body's forward tip (degrees) from which the figure counts as lying, and the tip at which it lies flat.
+    private const float LeanStart = 30f;
+    private const float LyingFlat = 90f;
 
     private Transform? _saddle;
     private bool _lookedUp;
@@ -64,7 +78,8 @@ public sealed class RiderSeat : Component
         var toLocal = Quaternion.Inverse(Transform.Rotation);
         var seat = Vector3.Transform(saddle.Position - Transform.Position, toLocal);
         var tilt = toLocal * saddle.Rotation;
-        meshRoot.LocalPosition = seat - Vector3.Transform(new Vector3(0f, hipHeight, 0f), tilt);
+        var lying = rig == null ? 0f : Math.Clamp((rig.CurrentPose.Body.X - LeanStart) / (LyingFlat - LeanStart), 0f, 1f);
+        meshRoot.LocalPosition = seat + Vector3.Transform(lyingOnMountOffset * lying - new Vector3(0f, hipHeight, 0f), tilt);
         meshRoot.LocalRotation = tilt;
         _seated = true;
     }

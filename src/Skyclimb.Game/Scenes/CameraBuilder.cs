@@ -1,10 +1,14 @@
 using System.Numerics;
+using Skyclimb.Game.Player;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Rendering;
 
 namespace Skyclimb.Game.Scenes;
 
-/// <summary>The main camera, placed behind and above the player, looking past them towards the tower. The follow camera goes on its object.</summary>
+/// <summary>
+/// The main camera with the follow camera on it, orbiting the player's follow point. Until the first
+/// follow step it stands behind and above the player, looking past them towards the tower.
+/// </summary>
 public static class CameraBuilder
 {
     public static readonly Vector3 StartOffset = new(0f, 4.2f, 8.5f);
@@ -19,6 +23,13 @@ public static class CameraBuilder
         camera.FieldOfView = 55f;
         camera.FarClip = 1500f;
         camera.ClearColor = scene.Content.Maps[0].SkyColor;
+        var follow = obj.AddComponent<VokCharacterCamera>();
+        follow.Camera = camera;
+        follow.DefaultDistance = 8f;
+        follow.MaxDistance = 14f;
+        follow.DefaultVerticalAngle = 16f;
+        follow.SetFollowTransform(scene.Player.CameraFollowPoint);
+        follow.IgnoredColliders.Add(scene.Player.Motor.Capsule);
         scene.Camera = camera;
     }
 }

@@ -1,6 +1,6 @@
 using Skyclimb.Game.Content;
-using Skyclimb.Game.Content.Animation;
 using Skyclimb.Game.Content.Art.Models;
+using Skyclimb.Game.Player;
 using Skyclimb.Game.Records.Looks;
 using Skyclimb.Runtime.Animation;
 using Skyclimb.Runtime.Core;
@@ -12,17 +12,20 @@ public static class CharacterBuilder
 {
     public const string BotTemplatePath = "Bots/Bot";
 
-    /// <summary>A character under <paramref name="parent"/>: the root carries the controller and the rig, the model is its child.</summary>
+    /// <summary>
+    /// A character under <paramref name="parent"/>, left inactive so the caller can add and wire its own
+    /// components before any creation hook runs; activate it when done.
+    /// </summary>
     public static (SceneObject Root, AnimationController Animation, BlockyRig Rig, SceneObject Model) Build(string name, Transform? parent, CharacterLook look)
     {
         var root = new SceneObject(name, parent);
+        root.SetActive(false);
         var animation = root.AddComponent<AnimationController>();
-        animation.Graph = CharacterAnimation.Graph;
         var model = CharacterModel.Build(root.Transform, look);
         var rig = root.AddComponent<BlockyRig>();
         rig.Controller = animation;
         rig.HipHeight = CharacterModel.HipHeight;
-        rig.RunSpeed = CharacterAnimation.RunSpeed;
+        animation.Graph = CharacterAnimationGraph.Create();
         return (root, animation, rig, model);
     }
 
@@ -38,7 +41,8 @@ public static class CharacterBuilder
             var look = content.BotLooks[next % content.BotLooks.Count];
             next++;
             var bot = Build("Bot", parent, look).Root;
-            bot.Layer = Runtime.Core.Layers.Bot;
+            bot.Layer = Layers.Bot;
+            bot.SetActive(true);
             return bot;
         });
     }

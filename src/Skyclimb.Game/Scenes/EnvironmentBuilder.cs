@@ -18,7 +18,7 @@ public static class EnvironmentBuilder
         air.SkyHorizon = Palette.Lighter(sky, 0.55f);
         air.SkyBottom = Palette.Lighter(sky, 0.3f);
         air.AmbientSky = Color.Lerp(sky, Color.White, 0.25f).Scaled(0.62f);
-        air.AmbientGround = Color.Lerp(ground, Palette.Sand, 0.4f).Scaled(0.5f);
+        air.AmbientGround = Color.Lerp(ground, Palette.Sand, 0.6f).Scaled(0.62f);
         air.FogColor = Palette.Lighter(sky, 0.55f);
         air.FogStart = 90f;
         air.FogEnd = 520f;

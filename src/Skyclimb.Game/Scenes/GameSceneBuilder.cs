@@ -22,8 +22,9 @@ public static class GameSceneBuilder
         scene.Level = LevelBuilder.Build(content, map);
         PlayerBuilder.Build(scene);
         CameraBuilder.Build(scene);
+        ClimbSceneParts.Build(scene);
         UiRootBuilder.Build(scene);
-        PlayBuilder.Build(scene);
+        HudSceneParts.Build(scene);
         return scene;
     }
 

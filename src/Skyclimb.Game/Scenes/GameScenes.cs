@@ -19,7 +19,7 @@ public static class GameScenes
         var game = content ?? GameContent.Default;
         UITemplates.RegisterAll(runtime.Templates);
         runtime.Templates.Register(CharacterBuilder.BotTemplatePath, CharacterBuilder.BotTemplate(game));
-        runtime.Scenes.Register(Loading, 0, _ => LoadingSceneBuilder.Build());
+        runtime.Scenes.Register(Loading, 0, _ => LoadingSceneBuilder.Build(game));
         runtime.Scenes.Register(Game, 1, _ => GameSceneBuilder.Build(game));
     }
 }

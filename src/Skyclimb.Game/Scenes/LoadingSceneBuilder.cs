@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyclimb.Game.Content;
 using Skyclimb.Game.Content.Art;
 using Skyclimb.Game.UI.Templates;
 using Skyclimb.Runtime.Core;
@@ -7,10 +8,10 @@ using Skyclimb.Runtime.UI;
 
 namespace Skyclimb.Game.Scenes;
 
-/// <summary>"LoadingScene": the game's name on a sky-blue screen while the game scene loads.</summary>
+/// <summary>"LoadingScene": the first map's picture and the game's name on a sky-blue screen while the game scene loads.</summary>
 public static class LoadingSceneBuilder
 {
-    public static void Build()
+    public static void Build(GameContent content)
     {
         var camera = new SceneObject("Main Camera").AddComponent<Camera>();
         camera.ClearColor = Color.FromHex("#8FD3FF");
@@ -18,8 +19,14 @@ public static class LoadingSceneBuilder
         var back = new SceneObject("Background", screens, rect: true).AddComponent<Image>();
         back.Color = Color.FromHex("#8FD3FF");
         back.RectTransform.Stretch();
-        Text(screens, "Skyclimb", 140f, new Vector2(0f, 60f), Color.White);
-        Text(screens, "Loading...", 48f, new Vector2(0f, -80f), Palette.Lighter(Palette.TowerWindow, 0.2f));
+        if (content.Maps[0].MapIcon is { } icon)
+        {
+            var picture = new SceneObject("Picture", screens, rect: true).AddComponent<Image>();
+            picture.Sprite = icon;
+            UiKit.Place(picture.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(300f, 300f), new Vector2(0f, 190f));
+        }
+        Text(screens, "Skyclimb", 140f, new Vector2(0f, -60f), Color.White);
+        Text(screens, "Loading...", 48f, new Vector2(0f, -190f), Palette.Lighter(Palette.TowerWindow, 0.2f));
         new SceneObject("Loading").AddComponent<LoadingTransition>();
     }
 

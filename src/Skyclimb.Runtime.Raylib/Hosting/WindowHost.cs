@@ -33,6 +33,8 @@ public sealed class WindowHost : IDisposable
     {
         Runtime = runtime;
         _uncapped = options.Uncapped;
+        if (DisplayProbe.WhyNoDisplay() is { } reason)
+            throw new InvalidOperationException(reason);
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (!options.Uncapped)

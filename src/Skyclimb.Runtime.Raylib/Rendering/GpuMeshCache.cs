@@ -2,76 +2,20 @@ using System.Numerics;
 
 namespace Skyclimb.Runtime.Raylib.Rendering;
 
-/// <summary>
-/// GPU copies of runtime meshes, uploaded on first draw and again when a mesh's version changes.
-/// Raylib indexes with 16 bits, so a bigger mesh is split into parts. Meshes not drawn for a while
-/// (their scene is gone) are unloaded by <see cref="Sweep"/>.
-/// </summary>
-internal sealed class GpuMeshCache : IDisposable
+/// <summary>GPU copies of runtime meshes. Raylib indexes with 16 bits, so a bigger mesh is split into parts.</summary>
+internal sealed class GpuMeshCache : GpuCache<Mesh, RlMesh[]>
 {
     private const int MaxPartVertices = 65535;
-    private const int UnusedFramesBeforeUnload = 600;
 
-    private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Mesh> _sweepScratch = new();
+    protected override int VersionOf(Mesh mesh) => mesh.Version;
 
-    private sealed class Entry
+    protected override void Unload(RlMesh[] parts)
     {
-        public RlMesh[] Parts = Array.Empty<RlMesh>();
-        public int Version;
-        public int LastUsedFrame;
-    }
-
-    public int Count => _entries.Count;
-
-    /// <summary>The uploaded parts of <paramref name="mesh"/>, uploading it if needed.</summary>
-    public RlMesh[] Get(Mesh mesh, int frame)
-    {
-        if (!_entries.TryGetValue(mesh, out var entry))
-        {
-            entry = new Entry { Parts = Upload(mesh), Version = mesh.Version };
-            _entries.Add(mesh, entry);
-        }
-        else if (entry.Version != mesh.Version)
-        {
-            Unload(entry);
-            entry.Parts = Upload(mesh);
-            entry.Version = mesh.Version;
-        }
-        entry.LastUsedFrame = frame;
-        return entry.Parts;
-    }
-
-    public void Sweep(int frame)
-    {
-        _sweepScratch.Clear();
-        foreach (var (mesh, entry) in _entries)
-        {
-            if (frame - entry.LastUsedFrame > UnusedFramesBeforeUnload)
-                _sweepScratch.Add(mesh);
-        }
-        foreach (var mesh in _sweepScratch)
-        {
-            Unload(_entries[mesh]);
-            _entries.Remove(mesh);
-        }
-    }
-
-    public void Dispose()
-    {
-        foreach (var entry in _entries.Values)
-            Unload(entry);
-        _entries.Clear();
-    }
-
-    private static void Unload(Entry entry)
-    {
-        foreach (var part in entry.Parts)
+        foreach (var part in parts)
             Rl.UnloadMesh(part);
-        entry.Parts = Array.Empty<RlMesh>();
     }
 
-    private static RlMesh[] Upload(Mesh mesh)
+    protected override RlMesh[] Upload(Mesh mesh)
     {
         if (mesh.VertexCount == 0 || mesh.Indices.Length == 0)
             return Array.Empty<RlMesh>();

@@ -8,13 +8,14 @@ namespace Skyclimb.Runtime.Raylib.Rendering;
 /// opaque meshes front to back, then everything transparent (meshes, particles, lines, labels) back to
 /// front. Call between BeginDrawing and EndDrawing; the UI goes on top afterwards.
 /// </summary>
-public sealed unsafe class SceneRenderer : IDisposable
+internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
     private const int SweepInterval = 300;
 
-    private static readonly Atmosphere DefaultAtmosphere = new();
+    // A scene without an atmosphere gets the camera's clear colour behind it and default ambient light, no fog.
+    private static readonly Atmosphere DefaultAtmosphere = new() { FogEnabled = false };
 
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
@@ -48,9 +49,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Whether the lit shader and the shadow map were accepted by the GL driver.</summary>
     public bool IsHealthy => _lit.IsValid && _shadowMap.IsValid;
 
-    /// <summary>Meshes currently on the GPU (for diagnostics).</summary>
-    public int UploadedMeshes => _meshes.Count;
-
     internal GpuTextureCache Textures => _textures;
 
     public void Render(RenderWorld world, int width, int height)
@@ -80,8 +78,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (shadows)
             RenderShadows(world, light!, cameraPosition + forward * (light!.ShadowDistance * 0.4f));
 
-        Rl.ClearBackground(GlSpace.ToRaylib(atmosphere.SkyHorizon));
-        _sky.Draw(camera, atmosphere, light, width, height);
+        if (world.Atmosphere == null)
+        {
+            Rl.ClearBackground(GlSpace.ToRaylib(camera.ClearColor));
+        }
+        else
+        {
+            Rl.ClearBackground(GlSpace.ToRaylib(atmosphere.SkyHorizon));
+            _sky.Draw(camera, atmosphere, light, width, height);
+        }
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Rl.BeginMode3D(new Camera3D

@@ -7,7 +7,7 @@ namespace Skyclimb.Runtime.Raylib.Text;
 /// walks the string's runes directly: no native strings, no per-frame allocation. Text size is the
 /// line height in pixels (or metres for world labels); sizes scale the atlas' base size.
 /// </summary>
-public sealed unsafe class GlyphFont : IDisposable
+internal sealed unsafe class GlyphFont : IDisposable
 {
     private const float LineSpacing = 1.15f;
 

@@ -68,7 +68,7 @@ internal sealed class UiRenderer
         if (image.OutlineWidth > 0f && image.OutlineColor.A > 0f)
         {
             var outline = image.OutlineColor;
-            _painter.Outline(rect, radius, image.OutlineWidth * scale, outline.WithAlpha(outline.A * command.Color.A / MathF.Max(image.Color.A, 1e-4f)));
+            _painter.Outline(rect, radius, image.OutlineWidth * scale, outline.WithAlpha(outline.A * command.GroupAlpha));
         }
     }
 
@@ -84,8 +84,7 @@ internal sealed class UiRenderer
         var down = new Vector2(-sin, cos);
         var topLeft = command.Position - right * command.Origin.X - down * command.Origin.Y;
         // Canvas groups fade the whole label, rim included.
-        var fade = command.Color.A / MathF.Max(label.Color.A, 1e-4f);
-        var outline = label.OutlineColor.WithAlpha(label.OutlineColor.A * fade);
+        var outline = label.OutlineColor.WithAlpha(label.OutlineColor.A * command.GroupAlpha);
         for (var i = 0; i < lines.Length; i++)
         {
             var line = lines[i];

@@ -36,7 +36,7 @@ public sealed class RenderWorld
     /// <summary>The light that shades the scene and casts its shadows (the first enabled one).</summary>
     public DirectionalLight? MainLight => _lights.Count > 0 ? _lights[0] : null;
 
-    /// <summary>Sky, ambient light and fog of the scene; null draws with <see cref="Atmosphere"/>'s defaults.</summary>
+    /// <summary>Sky, ambient light and fog of the scene; null means a plain background in the camera's clear colour, default ambient light and no fog.</summary>
     public Atmosphere? Atmosphere => _atmospheres.Count > 0 ? _atmospheres[0] : null;
 
     internal void Add(Camera camera) => AddOnce(_cameras, camera);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyclimb.Game.Audio;
 using Skyclimb.Game.Content;
 using Skyclimb.Game.Core;
+using Skyclimb.Game.Player;
 using Skyclimb.Game.Records.Level;
 using Skyclimb.Game.Records.PetData;
 using Skyclimb.Game.Scenes;
@@ -50,14 +51,35 @@ public sealed class GameSceneTests
     }
 
     [Fact]
-    public void The_player_stands_on_the_ground_after_a_second()
+    public void The_player_dropped_above_the_spawn_stands_on_the_ground_after_a_second()
     {
         using var f = GameSceneFixture.Small();
+        var motor = f.Scene.Player.Motor;
+        motor.SetPosition(f.Scene.Player.Root.Transform.Position + new Vector3(0f, 1.5f, 0f));
+        f.Host.Step();
+        Assert.False(motor.GroundingStatus.IsStableOnGround);
+
         f.Host.Run(1f);
 
-        var motor = f.Scene.Player.Motor;
         Assert.True(motor.GroundingStatus.IsStableOnGround);
         Assert.InRange(f.Scene.Player.Root.Transform.Position.Y, -0.02f, 0.02f);
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelPlacementTests.Contents), MemberType = typeof(LevelPlacementTests))]
+    public void Walking_straight_ahead_from_the_spawn_leads_into_the_climb_start(string which)
+    {
+        using var f = new GameSceneFixture(which == "shipped" ? GameContent.Default : GameContentBuilder.Small().Build());
+        var probe = f.Scene.Player.Root.AddComponent<TriggerProbe>();
+        var inputs = new PlayerCharacterInputs { MoveAxisForward = 1f, CameraRotation = f.Scene.Player.Root.Transform.Rotation };
+
+        var arrived = f.Host.RunUntil(() =>
+        {
+            f.Scene.Player.Controller.SetInputs(ref inputs);
+            return probe.Entered.Contains("ClimbStart");
+        }, 6f);
+
+        Assert.True(arrived, $"stopped at {f.Scene.Player.Root.Transform.Position}");
     }
 
     [Theory]

@@ -19,6 +19,14 @@ public static class CreatureArt
 
     public static Sprite Icon(string name, CreatureLook look) => CreatureIcons.Paint(name, look);
 
+    /// <summary>The icons of many creatures, painted side by side on the thread pool (each paints its own texture).</summary>
+    public static Sprite[] Icons(IReadOnlyList<(string Name, CreatureLook Look)> creatures)
+    {
+        var icons = new Sprite[creatures.Count];
+        Parallel.For(0, icons.Length, i => icons[i] = CreatureIcons.Paint(creatures[i].Name, creatures[i].Look));
+        return icons;
+    }
+
     public static Template PetTemplate(string name, CreatureLook look) => Create("Pets/" + name, name, look, mount: false);
 
     public static Template MountTemplate(string name, CreatureLook look) => Create("Riders/" + name, name, look, mount: true);

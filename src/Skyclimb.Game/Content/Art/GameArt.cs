@@ -20,10 +20,22 @@ public sealed class GameArt
         Coin = HudIcons.Coin();
         Trophy = HudIcons.Trophy();
         Stamina = HudIcons.Stamina();
-        foreach (var rarity in Enum.GetValues<Rarity>())
+        // Each sprite paints its own texture, so they are painted side by side.
+        var rarities = Enum.GetValues<Rarity>();
+        var backgrounds = new Sprite[rarities.Length];
+        var tags = new Sprite[rarities.Length];
+        Parallel.For(0, rarities.Length * 2, i =>
         {
-            _backgrounds[rarity] = RaritySprites.Background(rarity);
-            _tags[rarity] = RaritySprites.Tag(rarity);
+            var rarity = rarities[i / 2];
+            if (i % 2 == 0)
+                backgrounds[i / 2] = RaritySprites.Background(rarity);
+            else
+                tags[i / 2] = RaritySprites.Tag(rarity);
+        });
+        for (var i = 0; i < rarities.Length; i++)
+        {
+            _backgrounds[rarities[i]] = backgrounds[i];
+            _tags[rarities[i]] = tags[i];
         }
     }
 

@@ -19,17 +19,25 @@ public sealed class LevelArt
 
     private LevelArt(LevelLayout level)
     {
-        Frame = new ClimbFrame(level);
-        Tower = TowerModel.Build(level);
-        Stair = StairModel.Build(Frame);
-        Slide = SlideModel.Build(Frame);
-        Arch = ArchModel.Build(level.Tower.StairWidth);
-        Lawn = TerrainModel.Lawn(level);
-        Beach = TerrainModel.BeachRing(level);
-        Sea = TerrainModel.Sea(level);
-        Paths = TerrainModel.Paths(level);
-        PondRims = TerrainModel.PondRims(level);
-        PondWater = TerrainModel.PondWater(level);
+        var frame = new ClimbFrame(level);
+        Frame = frame;
+        // The meshes do not depend on each other: build them side by side.
+        Mesh tower = null!, stair = null!, slide = null!, arch = null!, lawn = null!, beach = null!, sea = null!;
+        Mesh paths = null!, rims = null!, ponds = null!, decor = null!;
+        Parallel.Invoke(
+            () => tower = TowerModel.Build(level),
+            () => stair = StairModel.Build(frame),
+            () => slide = SlideModel.Build(frame),
+            () => arch = ArchModel.Build(level.Tower.StairWidth),
+            () => lawn = TerrainModel.Lawn(level),
+            () => beach = TerrainModel.BeachRing(level),
+            () => sea = TerrainModel.Sea(level),
+            () => paths = TerrainModel.Paths(level),
+            () => rims = TerrainModel.PondRims(level),
+            () => ponds = TerrainModel.PondWater(level),
+            () => decor = LawnDecor.Build(level, frame));
+        (Tower, Stair, Slide, Arch, Lawn, Beach, Sea) = (tower, stair, slide, arch, lawn, beach, sea);
+        (Paths, PondRims, PondWater, Decor) = (paths, rims, ponds, decor);
         foreach (var zone in level.EggZones)
             Eggs[zone] = (EggModel.Pedestal(zone), EggModel.Egg(zone));
     }
@@ -57,6 +65,9 @@ public sealed class LevelArt
     public Mesh PondRims { get; }
 
     public Mesh PondWater { get; }
+
+    /// <summary>Grass tufts and flowers on the lawn.</summary>
+    public Mesh Decor { get; }
 
     /// <summary>Pedestal and egg of every egg zone.</summary>
     public Dictionary<EggZoneData, (Mesh Pedestal, Mesh Egg)> Eggs { get; } = new();

@@ -1,5 +1,6 @@
 using Skyclimb.Game.Content.Art;
 using Skyclimb.Game.Records.MapData;
+using Skyclimb.Runtime.Rendering;
 
 namespace Skyclimb.Game.Content.Loading;
 
@@ -10,29 +11,53 @@ internal static class MapsFile
 
     public static List<SOMapData> Read(ContentReader root)
     {
-        var maps = new List<SOMapData>();
+        // Fields are read (and checked) first; the records are made once their pictures are painted.
+        var makers = new List<Func<Sprite, Material, SOMapData>>();
+        var looks = new List<(string Name, Color Sky, Color Ground)>();
         foreach (var r in root.Objects("Maps", required: true))
         {
             var name = r.String("MapName");
             var sky = r.Color("SkyColor");
             var ground = r.Color("EnvironmentColor");
-            maps.Add(new SOMapData
+            var height = r.Float("MaxTowerHeight", 70000f, min: 1f);
+            var coins = r.Float("CoinsPerMeter", 1f, min: 0f);
+            var speed = r.Float("SpeedModifier", 1f, min: 0.01f);
+            var maxRider = r.Int("MaxRiderIndex", -1);
+            var maxPet = r.Int("MaxPetIndex", -1);
+            var requiredMap = r.Int("RequiredMapIndex", -1, min: -1);
+            var requiredHeight = r.Float("RequiredClimbHeight", 0f, min: 0f);
+            r.Finish();
+            looks.Add((name, sky, ground));
+            makers.Add((icon, material) => new SOMapData
             {
                 MapName = name,
-                MapIcon = MapArt.Icon(name, sky, ground),
-                MaxTowerHeight = r.Float("MaxTowerHeight", 70000f, min: 1f),
-                CoinsPerMeter = r.Float("CoinsPerMeter", 1f, min: 0f),
-                SpeedModifier = r.Float("SpeedModifier", 1f, min: 0.01f),
-                MaxRiderIndex = r.Int("MaxRiderIndex", -1),
-                MaxPetIndex = r.Int("MaxPetIndex", -1),
-                EnvironmentMaterial = MapArt.EnvironmentMaterial(name, ground),
+                MapIcon = icon,
+                MaxTowerHeight = height,
+                CoinsPerMeter = coins,
+                SpeedModifier = speed,
+                MaxRiderIndex = maxRider,
+                MaxPetIndex = maxPet,
+                EnvironmentMaterial = material,
                 SkyColor = sky,
-                RequiredMapIndex = r.Int("RequiredMapIndex", -1, min: -1),
-                RequiredClimbHeight = r.Float("RequiredClimbHeight", 0f, min: 0f),
+                RequiredMapIndex = requiredMap,
+                RequiredClimbHeight = requiredHeight,
             });
-            r.Finish();
         }
         root.Finish();
+        // Icons and lawn textures paint their own textures, so they are painted side by side.
+        var icons = new Sprite[looks.Count];
+        var grounds = new Material[looks.Count];
+        Parallel.For(0, looks.Count * 2, i =>
+        {
+            var (name, sky, ground) = looks[i / 2];
+            if (i % 2 == 0)
+                icons[i / 2] = MapArt.Icon(name, sky, ground);
+            else
+                grounds[i / 2] = MapArt.EnvironmentMaterial(name, ground);
+        });
+        var maps = new List<SOMapData>(makers.Count);
+        for (var i = 0; i < makers.Count; i++)
+            maps.Add(makers[i](icons[i], grounds[i]));
         return maps;
     }
 }

@@ -1,4 +1,5 @@
 using Skyclimb.Game.Content.Art;
+using Skyclimb.Game.Records.Looks;
 using Skyclimb.Game.Records.PetData;
 
 namespace Skyclimb.Game.Content.Loading;
@@ -10,32 +11,33 @@ internal static class PetsFile
 
     public static List<SOPetData> Read(ContentReader root)
     {
-        var pets = new List<SOPetData>();
-        var names = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var r in root.Objects("Pets", required: true))
+        var entries = NamedEntries.Read(root, "Pets", "pet kind", (r, name) =>
         {
-            var name = r.String("Name");
-            if (!names.Add(name))
-                throw r.Error("Name", $"\"{name}\" is already the name of an earlier pet kind.");
             var rarity = r.Enum<Rarity>("Rarity");
             var range = r.Vector2("CoinMultiplier");
             if (range.X < 0f || range.Y < range.X)
                 throw r.Error("CoinMultiplier", $"must be [low, high] with 0 <= low <= high, found [{range.X}, {range.Y}].");
             var look = LookReader.Creature(r.Object("Look"));
+            return (Name: name, Rarity: rarity, Range: range, Display: r.Float("DisplayDropRate", min: 0f, max: 100f),
+                Real: r.Float("RealDropRate", min: 0f), Look: look);
+        });
+        var icons = CreatureArt.Icons(entries.ConvertAll(e => (e.Name, e.Look)));
+        var pets = new List<SOPetData>(entries.Count);
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
             pets.Add(new SOPetData
             {
-                Name = name,
-                Rarity = rarity,
-                CoinMultiplier = range,
-                DisplayDropRate = r.Float("DisplayDropRate", min: 0f, max: 100f),
-                RealDropRate = r.Float("RealDropRate", min: 0f),
-                Look = look,
-                Icon = CreatureArt.Icon(name, look),
-                Template = CreatureArt.PetTemplate(name, look),
+                Name = e.Name,
+                Rarity = e.Rarity,
+                CoinMultiplier = e.Range,
+                DisplayDropRate = e.Display,
+                RealDropRate = e.Real,
+                Look = e.Look,
+                Icon = icons[i],
+                Template = CreatureArt.PetTemplate(e.Name, e.Look),
             });
-            r.Finish();
         }
-        root.Finish();
         return pets;
     }
 }

@@ -1,4 +1,5 @@
 using Skyclimb.Game.Content.Art;
+using Skyclimb.Game.Records.Looks;
 using Skyclimb.Game.Records.PetData;
 using Skyclimb.Game.Records.RiderData;
 
@@ -11,29 +12,30 @@ internal static class RidersFile
 
     public static List<SORiderData> Read(ContentReader root)
     {
-        var riders = new List<SORiderData>();
-        var names = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var r in root.Objects("Riders", required: true))
+        var entries = NamedEntries.Read(root, "Riders", "rider", (r, name) =>
         {
-            var name = r.String("Name");
-            if (!names.Add(name))
-                throw r.Error("Name", $"\"{name}\" is already the name of an earlier rider.");
             var rarity = r.Enum<Rarity>("Rarity");
             var look = LookReader.Creature(r.Object("Look"));
+            return (Name: name, Rarity: rarity, ClimbSpeed: r.Int("ClimbSpeed", min: 0), Price: r.Int("Price", min: 0),
+                MapUnlockIndex: r.Int("MapUnlockIndex", 0, min: 0), Look: look);
+        });
+        var icons = CreatureArt.Icons(entries.ConvertAll(e => (e.Name, e.Look)));
+        var riders = new List<SORiderData>(entries.Count);
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
             riders.Add(new SORiderData
             {
-                Name = name,
-                Rarity = rarity,
-                ClimbSpeed = r.Int("ClimbSpeed", min: 0),
-                Price = r.Int("Price", min: 0),
-                MapUnlockIndex = r.Int("MapUnlockIndex", 0, min: 0),
-                Look = look,
-                Icon = CreatureArt.Icon(name, look),
-                Template = CreatureArt.MountTemplate(name, look),
+                Name = e.Name,
+                Rarity = e.Rarity,
+                ClimbSpeed = e.ClimbSpeed,
+                Price = e.Price,
+                MapUnlockIndex = e.MapUnlockIndex,
+                Look = e.Look,
+                Icon = icons[i],
+                Template = CreatureArt.MountTemplate(e.Name, e.Look),
             });
-            r.Finish();
         }
-        root.Finish();
         return riders;
     }
 }

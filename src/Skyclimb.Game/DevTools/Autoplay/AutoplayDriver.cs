@@ -49,6 +49,14 @@ public sealed partial class AutoplayDriver : Component
     /// <summary>Adds a driver to the active scene.</summary>
     public static AutoplayDriver Attach() => new SceneObject("Autoplay").AddComponent<AutoplayDriver>();
 
+    /// <summary>Adds a driver every time the named scene has been built, for runs that start on the loading screen.</summary>
+    public static void AttachWhenLoaded(GameRuntime runtime, string sceneName) =>
+        runtime.Scenes.SceneLoaded += scene =>
+        {
+            if (scene.Name == sceneName)
+                Attach();
+        };
+
     protected override void OnCreated()
     {
         SceneObject.Runtime.Input.AddSource(_input);

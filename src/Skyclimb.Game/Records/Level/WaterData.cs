@@ -12,5 +12,9 @@ public sealed class WaterData
     /// <summary>Height of the water surface.</summary>
     public float Height { get; init; } = -0.15f;
 
+    public Vector2 Size => Max - Min;
+
+    public Vector2 Center => (Min + Max) * 0.5f;
+
     public bool Contains(Vector3 point) => point.X >= Min.X && point.X <= Max.X && point.Z >= Min.Y && point.Z <= Max.Y;
 }

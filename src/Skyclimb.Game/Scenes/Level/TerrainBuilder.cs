@@ -26,6 +26,7 @@ internal static class TerrainBuilder
         LevelParts.Show(root, "Beach", art.Beach, ArtMaterials.Painted, castsShadow: false);
         LevelParts.Show(root, "Sea", art.Sea, art.SeaMaterial, castsShadow: false);
         LevelParts.Show(root, "Paths", art.Paths, ArtMaterials.Painted, castsShadow: false);
+        LevelParts.Show(root, "Lawn Decor", art.Decor, ArtMaterials.Foliage, castsShadow: false);
         if (level.Water.Count > 0)
         {
             LevelParts.Show(root, "Ponds", art.PondWater, art.PondMaterial, castsShadow: false);
@@ -48,11 +49,7 @@ internal static class TerrainBuilder
         LevelParts.Solid(root, "Edge West", new Vector3(b.Min.X - t * 0.5f, WallHeight * 0.5f, c.Y), new Vector3(t, WallHeight, size.Y));
         LevelParts.Solid(root, "Edge East", new Vector3(b.Max.X + t * 0.5f, WallHeight * 0.5f, c.Y), new Vector3(t, WallHeight, size.Y));
         foreach (var pond in level.Water)
-        {
-            var pc = (pond.Min + pond.Max) * 0.5f;
-            var ps = pond.Max - pond.Min;
-            LevelParts.Solid(root, "Pond Fence", new Vector3(pc.X, 0.6f, pc.Y), new Vector3(ps.X, 1.2f, ps.Y));
-        }
+            LevelParts.Solid(root, "Pond Fence", new Vector3(pond.Center.X, 0.6f, pond.Center.Y), new Vector3(pond.Size.X, 1.2f, pond.Size.Y));
     }
 
     private static void Scenery(Transform root, LevelLayout level)

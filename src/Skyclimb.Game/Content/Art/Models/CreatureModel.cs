@@ -82,7 +82,7 @@ public static class CreatureModel
 
     private static void BirdPet(ShapeKit k, CreatureLook look)
     {
-        BirdLegs(k, look, 0.14f, 0.1f);
+        BirdLegs(k, look, 0.14f, 0.1f, 0.028f);
         k.Block(look.Body, new Vector3(0f, 0.33f, 0f), new Vector3(0.5f, 0.38f, 0.5f), 0.18f);
         k.Block(look.Belly, new Vector3(0f, 0.3f, 0.2f), new Vector3(0.34f, 0.28f, 0.14f), 0.1f);
         BirdWingsAndTail(k, look, 0.34f, 0.27f);
@@ -91,7 +91,9 @@ public static class CreatureModel
 
     private static void BirdMount(ShapeKit k, CreatureLook look)
     {
-        BirdLegs(k, look, 0.55f, 0.13f);
+        BirdLegs(k, look, 0.55f, 0.13f, 0.06f);
+        for (var side = -1; side <= 1; side += 2)
+            k.Block(look.Body, new Vector3(side * 0.14f, 0.56f, 0f), new Vector3(0.16f, 0.26f, 0.22f), 0.06f);
         k.Block(look.Body, new Vector3(0f, 0.72f, -0.02f), new Vector3(0.56f, 0.42f, 0.74f), 0.2f);
         k.Block(look.Belly, new Vector3(0f, 0.62f, 0.22f), new Vector3(0.38f, 0.26f, 0.3f), 0.1f);
         BirdWingsAndTail(k, look, 0.74f, 0.3f);
@@ -101,12 +103,13 @@ public static class CreatureModel
         BirdHead(k, look, new Vector3(0f, 1.38f, 0.36f), 0.62f);
     }
 
-    private static void BirdLegs(ShapeKit k, CreatureLook look, float height, float apart)
+    private static void BirdLegs(ShapeKit k, CreatureLook look, float height, float apart, float thickness)
     {
+        var foot = new Vector3(0.11f, 0.03f, 0.13f) * (0.4f + 0.6f * thickness / 0.03f);
         for (var side = -1; side <= 1; side += 2)
         {
-            k.Column(look.Accent, new Vector3(side * apart, 0f, 0.02f), 0f, height + 0.05f, null, 8);
-            k.Block(look.Accent, new Vector3(side * apart, 0.015f, 0.07f), new Vector3(0.11f, 0.03f, 0.13f), 0f);
+            k.Column(look.Accent, new Vector3(side * apart, 0f, 0.02f), thickness, height + 0.05f, null, 8);
+            k.Block(look.Accent, new Vector3(side * apart, foot.Y * 0.5f, 0.07f), foot, 0f);
         }
     }
 
@@ -254,7 +257,7 @@ public static class CreatureModel
                 for (var i = 0; i < 5; i++)
                 {
                     var a = i / 5f * MathF.Tau;
-                    k.Cone(Palette.Gold, new Vector3(top.X + MathF.Cos(a) * 0.13f * s, top.Y + 0.05f * s, top.Z + MathF.Sin(a) * 0.13f * s), 0f, 0f, 0.08f * s, null, 6);
+                    k.Cone(Palette.Gold, new Vector3(top.X + MathF.Cos(a) * 0.13f * s, top.Y + 0.05f * s, top.Z + MathF.Sin(a) * 0.13f * s), 0.035f * s, 0f, 0.08f * s, null, 6);
                 }
                 k.Ball(Color.FromHex("#FF5E8A"), new Vector3(top.X, top.Y + 0.02f * s, top.Z + 0.15f * s), new Vector3(0.05f * s));
                 break;

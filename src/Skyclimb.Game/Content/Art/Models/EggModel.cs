@@ -49,7 +49,7 @@ public static class EggModel
             var r = MathF.Sin(angle) * radius * (1f - 0.18f * angle / MathF.PI) - 0.06f;
             var p = new Vector3(MathF.Cos(a) * r, h, MathF.Sin(a) * r);
             var size = 0.42f - (i % 3) * 0.07f;
-            k.Ball(zone.Spots, p, new Vector3(size, size, size * 0.6f), new Vector3(0f, -a * 180f / MathF.PI + 90f, 0f), 8, 5);
+            k.Ball(zone.Spots, p, new Vector3(size, size, size * 0.6f), new Vector3(0f, -a * 180f / MathF.PI + 90f, 0f), 6, 4);
         }
         k.Ball(Color.White.WithAlpha(1f), new Vector3(-0.3f, 1.45f, 0.45f), new Vector3(0.16f, 0.3f, 0.1f), new Vector3(0f, -30f, 20f), 8, 5);
         return k.Build("Egg " + zone.Name);

@@ -28,9 +28,9 @@ public static class SceneryModels
         var k = new ShapeKit();
         k.Cone(Palette.Trunk, Vector3.Zero, 0.36f, 0.26f, 2.2f, null, 10);
         k.Block(Palette.Trunk, new Vector3(0.35f, 1.6f, 0f), new Vector3(0.7f, 0.16f, 0.16f), 0.06f, new Vector3(0f, 0f, 35f), 1);
-        k.Ball(Palette.LeafDark, new Vector3(0f, 2.9f, 0f), new Vector3(2.9f, 2.5f, 2.9f), null, 9, 6);
-        k.Ball(Palette.Leaf, new Vector3(0.55f, 3.5f, 0.35f), new Vector3(2.1f, 1.9f, 2.1f), null, 9, 6);
-        k.Ball(Palette.LeafLight, new Vector3(-0.45f, 3.9f, -0.2f), new Vector3(1.6f, 1.5f, 1.6f), null, 9, 6);
+        k.Ball(Palette.LeafDark, new Vector3(0f, 2.9f, 0f), new Vector3(2.9f, 2.5f, 2.9f), null, 8, 5);
+        k.Ball(Palette.Leaf, new Vector3(0.55f, 3.5f, 0.35f), new Vector3(2.1f, 1.9f, 2.1f), null, 8, 5);
+        k.Ball(Palette.LeafLight, new Vector3(-0.45f, 3.9f, -0.2f), new Vector3(1.6f, 1.5f, 1.6f), null, 8, 5);
         k.Ball(Palette.Leaf, new Vector3(-0.6f, 2.8f, 0.7f), new Vector3(1.4f, 1.2f, 1.4f), null, 8, 5);
         return k.Build("Tree");
     }
@@ -68,10 +68,10 @@ public static class SceneryModels
     private static Mesh BuildCloud()
     {
         var k = new ShapeKit();
-        k.Ball(Palette.Cloud, new Vector3(0f, 0f, 0f), new Vector3(6f, 3f, 4f), null, 9, 6);
-        k.Ball(Palette.Cloud, new Vector3(2.6f, 0.4f, 0.3f), new Vector3(4.4f, 2.8f, 3.4f), null, 9, 6);
-        k.Ball(Palette.Cloud, new Vector3(-2.4f, 0.2f, -0.2f), new Vector3(4f, 2.4f, 3f), null, 9, 6);
-        k.Ball(Palette.Cloud, new Vector3(0.6f, 1.4f, 0f), new Vector3(3.6f, 2.6f, 3f), null, 9, 6);
+        k.Ball(Palette.Cloud, new Vector3(0f, 0f, 0f), new Vector3(6f, 3f, 4f), null, 7, 5);
+        k.Ball(Palette.Cloud, new Vector3(2.6f, 0.4f, 0.3f), new Vector3(4.4f, 2.8f, 3.4f), null, 7, 5);
+        k.Ball(Palette.Cloud, new Vector3(-2.4f, 0.2f, -0.2f), new Vector3(4f, 2.4f, 3f), null, 7, 5);
+        k.Ball(Palette.Cloud, new Vector3(0.6f, 1.4f, 0f), new Vector3(3.6f, 2.6f, 3f), null, 7, 5);
         return k.Build("Cloud");
     }
 }

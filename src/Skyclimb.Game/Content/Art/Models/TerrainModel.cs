@@ -11,7 +11,7 @@ namespace Skyclimb.Game.Content.Art.Models;
 public static class TerrainModel
 {
     /// <summary>Meters of ground one repeat of the lawn texture covers.</summary>
-    public const float LawnTile = 8f;
+    public const float LawnTile = 14f;
     public const float SeaLevel = -0.6f;
     private const float Cell = 6f;
     private const float Beach = 5f;
@@ -73,8 +73,8 @@ public static class TerrainModel
         var k = new ShapeKit();
         foreach (var pond in level.Water)
         {
-            var size = pond.Max - pond.Min;
-            var c = (pond.Min + pond.Max) * 0.5f;
+            var size = pond.Size;
+            var c = pond.Center;
             const float w = 0.7f;
             k.Block(Palette.Stone, new Vector3(c.X, 0.1f, pond.Min.Y), new Vector3(size.X + w, 0.3f, w), 0.14f);
             k.Block(Palette.Stone, new Vector3(c.X, 0.1f, pond.Max.Y), new Vector3(size.X + w, 0.3f, w), 0.14f);
@@ -95,11 +95,7 @@ public static class TerrainModel
     {
         var b = new MeshBuilder();
         foreach (var pond in level.Water)
-        {
-            var size = pond.Max - pond.Min;
-            var c = (pond.Min + pond.Max) * 0.5f;
-            b.AddPlane(new Vector3(c.X, pond.Height, c.Y), size, 4);
-        }
+            b.AddPlane(new Vector3(pond.Center.X, pond.Height, pond.Center.Y), pond.Size, 4);
         return b.Build("Ponds");
     }
 

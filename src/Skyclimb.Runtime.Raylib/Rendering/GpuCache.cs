@@ -1,0 +1,67 @@
+namespace Skyclimb.Runtime.Raylib.Rendering;
+
+/// <summary>
+/// GPU copies of runtime data, keyed by the data object: uploaded on first use, uploaded again when the
+/// data's version changes, unloaded by <see cref="Sweep"/> once unused for a while (its scene is gone).
+/// </summary>
+internal abstract class GpuCache<TData, TGpu> : IDisposable where TData : class
+{
+    private const int UnusedFramesBeforeUnload = 600;
+
+    private readonly Dictionary<TData, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<TData> _sweepScratch = new();
+
+    private sealed class Entry
+    {
+        public TGpu Gpu = default!;
+        public int Version;
+        public int LastUsedFrame;
+    }
+
+    public int Count => _entries.Count;
+
+    public TGpu Get(TData data, int frame)
+    {
+        if (!_entries.TryGetValue(data, out var entry))
+        {
+            entry = new Entry { Gpu = Upload(data), Version = VersionOf(data) };
+            _entries.Add(data, entry);
+        }
+        else if (entry.Version != VersionOf(data))
+        {
+            Unload(entry.Gpu);
+            entry.Gpu = Upload(data);
+            entry.Version = VersionOf(data);
+        }
+        entry.LastUsedFrame = frame;
+        return entry.Gpu;
+    }
+
+    public void Sweep(int frame)
+    {
+        _sweepScratch.Clear();
+        foreach (var (data, entry) in _entries)
+        {
+            if (frame - entry.LastUsedFrame > UnusedFramesBeforeUnload)
+                _sweepScratch.Add(data);
+        }
+        foreach (var data in _sweepScratch)
+        {
+            Unload(_entries[data].Gpu);
+            _entries.Remove(data);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values)
+            Unload(entry.Gpu);
+        _entries.Clear();
+    }
+
+    protected abstract int VersionOf(TData data);
+
+    protected abstract TGpu Upload(TData data);
+
+    protected abstract void Unload(TGpu gpu);
+}

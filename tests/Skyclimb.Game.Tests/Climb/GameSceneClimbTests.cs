@@ -1,0 +1,127 @@
+using System.Numerics;
+using Skyclimb.Game.Climb;
+using Skyclimb.Game.Core;
+using Skyclimb.Game.Core.Pool;
+using Skyclimb.Game.Player;
+using Skyclimb.Game.Scenes;
+using Skyclimb.Runtime.Hosting;
+using Skyclimb.Runtime.Physics.Motor;
+
+namespace Skyclimb.Game.Tests.Climb;
+
+/// <summary>Whole runs through the real "GameScene" with the game's own content, driven the way a player drives the character.</summary>
+[Collection("GameStatics")]
+public sealed class GameSceneClimbTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly VokCharacterClimbing _climbing;
+    private readonly VokCharacterController _controller;
+    private readonly CharacterMotor _motor;
+
+    public GameSceneClimbTests()
+    {
+        GameScenes.Register(_host.Runtime);
+        _host.LoadScene(GameScenes.Game);
+        _host.Step(30);
+        _climbing = _host.Find<VokCharacterClimbing>()!;
+        _controller = _climbing.characterController!;
+        _motor = _climbing.characterMotor!;
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private Vector3 Position => _climbing.Transform.Position;
+
+    /// <summary>Steers the character towards a point on the ground, as the joystick would.</summary>
+    private void WalkTowards(Vector3 target)
+    {
+        var way = target - Position;
+        way.Y = 0f;
+        var inputs = new AICharacterInputs { MoveVector = Vector3.Normalize(way), LookVector = Vector3.Normalize(way) };
+        _controller.SetInputs(ref inputs);
+    }
+
+    private void StandStill()
+    {
+        var inputs = new AICharacterInputs();
+        _controller.SetInputs(ref inputs);
+    }
+
+    private bool WalkUntil(Vector3 target, Func<bool> arrived, float maxSeconds) =>
+        _host.RunUntil(() =>
+        {
+            if (arrived())
+                return true;
+            WalkTowards(target);
+            return false;
+        }, maxSeconds);
+
+    [Fact]
+    public void Walk_in_climb_let_go_slide_run_out_and_walk_away()
+    {
+        var climbStart = LevelManager.Ins.StairStartPoint!.Position + new Vector3(0f, 0f, 1.4f);
+        var startedClimbs = 0;
+        EventDispatcher.Ins.RegisterListener(EventID.OnStartClimb, _ => startedClimbs++);
+        Assert.True(_motor.GroundingStatus.IsStableOnGround);
+
+        Assert.True(WalkUntil(climbStart, _climbing.IsClimbing, 6f), "walks into the climb start");
+        StandStill();
+        Assert.False(_controller.Enabled);
+        Assert.False(_motor.Enabled);
+
+        _host.Run(20f);
+        Assert.True(_climbing.IsClimbing());
+        var reached = _climbing.climbingProgress;
+        // 17.5 s at 6 m/s, then tired at 1.05 m/s, on a 12000 m tower.
+        Assert.Equal((6f * 17.5f + 1.05f * 2.5f) / 12000f, reached, 3);
+        var line = Vector3.Lerp(LevelManager.Ins.StairStartPoint.Position, LevelManager.Ins.StairEndPoint!.Position, reached);
+        Assert.True(Vector3.Distance(line, Position) < 1e-3f);
+
+        _climbing.StartSliding();
+        Assert.False(_climbing.IsClimbing());
+        Assert.True(_host.RunUntil(() => !_climbing.IsSliding() && !_climbing.IsInertiaSliding(), 5f), "slides and runs out");
+        Assert.True(_host.HasLog("Sliding completed!"));
+        Assert.True(_controller.Enabled);
+        Assert.True(_motor.Enabled);
+        Assert.Equal(0f, _climbing.climbingProgress);
+        Assert.Equal(1, startedClimbs);
+
+        // Control is back: the character stands on the ground and walks off, without starting another climb.
+        var away = Position + new Vector3(6f, 0f, 8f);
+        Assert.True(WalkUntil(away, () => Vector3.Distance(Position with { Y = 0f }, away with { Y = 0f }) < 1f, 4f), "walks away");
+        Assert.True(_motor.GroundingStatus.IsStableOnGround);
+        Assert.Equal(1, startedClimbs);
+        Assert.False(_climbing.IsClimbing());
+        Assert.DoesNotContain(_host.Logs, l => l.Level >= Runtime.LogLevel.Warning);
+    }
+
+    [Fact]
+    public void From_the_top_the_slide_volume_sends_the_character_down_the_whole_slide_onto_a_ground_crack()
+    {
+        Assert.True(WalkUntil(LevelManager.Ins.StairStartPoint!.Position + new Vector3(0f, 0f, 1.4f), _climbing.IsClimbing, 6f));
+        StandStill();
+        _climbing.climbingProgress = 0.999f;
+        _climbing.ActivateSpeedBoost();
+        Assert.True(_host.RunUntil(() => !_climbing.IsClimbing(), 10f), "reaches the top");
+        Assert.Equal(LevelManager.Ins.EndClimbingPoint!.Position, Position);
+        _host.Run(0.5f);
+        Assert.True(_motor.GroundingStatus.IsStableOnGround, "stands on the top platform");
+
+        var slideTop = _climbing.slideStartPoint!.Position;
+        Assert.True(WalkUntil(slideTop, _climbing.IsSliding, 5f), "walks into the slide's top");
+        StandStill();
+        Assert.Equal(1f, _climbing.climbingProgress);
+
+        Assert.True(_host.RunUntil(_climbing.IsInertiaSliding, 5f));
+        // 50 m down from 25 m/s rising by 2 m/s² ends at about 28.7 m/s: faster than half the top speed.
+        Assert.InRange(_climbing.currentSlideSpeed, 28f, 29.5f);
+        Assert.True(_host.RunUntil(() => !_climbing.IsInertiaSliding(), 2f));
+        var crack = _host.Find<PoolableVFX>();
+        Assert.NotNull(crack);
+        Assert.Equal(PoolType.VFXGroundCrack, crack.poolType);
+        Assert.True(Vector3.Distance(crack.Transform.Position with { Y = 0f }, Position with { Y = 0f }) < 12f);
+        Assert.True(_controller.Enabled);
+        _host.Run(0.5f);
+        Assert.True(_motor.GroundingStatus.IsStableOnGround, "lands on the ground at the slide's foot");
+    }
+}

@@ -1,0 +1,35 @@
+namespace Skyclimb.Smoke.Tests;
+
+public class WindowSmokeTests
+{
+    [SkippableFact]
+    public void The_window_opens_draws_the_scene_and_saves_a_screenshot()
+    {
+        var display = AppLauncher.Display(out var reason);
+        Skip.If(display == null, reason);
+        var (file, prefix) = display!.Value;
+        var shot = Path.Combine(Path.GetTempPath(), $"skyclimb-smoke-{Guid.NewGuid():N}.png");
+        var data = Path.Combine(Path.GetTempPath(), $"skyclimb-smoke-{Guid.NewGuid():N}");
+        try
+        {
+            string[] args = [.. prefix, AppLauncher.AppPath(), "--frames", "120", "--screenshot", shot, "--data-dir", data, "--seed", "1"];
+            var (exit, output) = AppLauncher.Run(file, args, TimeSpan.FromSeconds(120));
+            Skip.If(exit != 0 && output.Contains("Xvfb failed to start", StringComparison.Ordinal), "Xvfb could not start a display: " + output);
+            Skip.If(exit == 3, "no window can be opened here: " + output);
+            Assert.True(exit == 0, $"the game exited with {exit} (via {reason}):\n{output}");
+            Assert.True(File.Exists(shot), $"no screenshot at {shot}:\n{output}");
+
+            var image = PngImage.Read(shot);
+            Assert.Equal((1280, 720), (image.Width, image.Height));
+            var (colours, topShare) = image.Palette();
+            Assert.True(colours >= 12, $"only {colours} colours: the picture is nearly blank");
+            Assert.True(topShare < 0.8, $"one colour covers {topShare:P0} of the picture");
+        }
+        finally
+        {
+            File.Delete(shot);
+            if (Directory.Exists(data))
+                Directory.Delete(data, true);
+        }
+    }
+}
