@@ -5,7 +5,7 @@ using Skyclimb.Runtime.UI;
 
 namespace Skyclimb.Game.DevTools.Autoplay;
 
-// A small caption at the top of the screen that says what the driver is doing.
+// A small caption at the bottom of the screen that says what the driver is doing.
 public sealed partial class AutoplayDriver
 {
     private Label? _caption;
@@ -24,19 +24,20 @@ public sealed partial class AutoplayDriver
 
         var panel = new SceneObject("Panel", canvasObject.Transform, rect: true);
         var panelRect = (RectTransform)panel.Transform;
-        panelRect.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
-        panelRect.Pivot = new Vector2(0.5f, 1f);
-        panelRect.AnchoredPosition = new Vector2(0f, -196f);
-        panelRect.SizeDelta = new Vector2(760f, 64f);
+        // Along the bottom edge, below the stamina gauge and between the joystick and the buttons.
+        panelRect.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
+        panelRect.Pivot = new Vector2(0.5f, 0f);
+        panelRect.AnchoredPosition = new Vector2(0f, 18f);
+        panelRect.SizeDelta = new Vector2(720f, 58f);
         var background = panel.AddComponent<Image>();
         background.Color = new Color(0.08f, 0.1f, 0.18f, 0.6f);
-        background.CornerRadius = 32f;
+        background.CornerRadius = 29f;
         background.IsPointerTarget = false;
 
         var text = new SceneObject("Text", panel.Transform, rect: true);
         ((RectTransform)text.Transform).Stretch(24f, 0f, 24f, 0f);
         _caption = text.AddComponent<Label>();
-        _caption.FontSize = 34f;
+        _caption.FontSize = 32f;
         _caption.Color = Color.White;
     }
 
