@@ -89,6 +89,30 @@ public sealed class UIGameplayTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_rewarded_ad_closed_early_leaves_the_boost_usable_and_a_paid_one_boosts_and_disables_it(bool pays)
+    {
+        using var f = new HudFixture();
+        var facade = new Skyclimb.Game.Tests.Ads.FakeAdFacade { PayRewards = pays };
+        Skyclimb.Game.Ads.AdFacade.Publish(facade);
+        try
+        {
+            f.Climb.Climbing.StartClimbing();
+            f.Host.Step();
+            f.Hud.btn2xSpeed!.btn!.Click();
+            Assert.Equal(["reward"], facade.Calls);
+            Assert.Equal(pays, f.Climb.Climbing.hasSpeedBoostActive);
+            Assert.Equal(!pays, f.Hud.btn2xSpeed.Interactable);
+            Assert.Equal(!pays, f.Climb.Climbing.CanUseSpeedBoost());
+        }
+        finally
+        {
+            Skyclimb.Game.Ads.AdFacade.Withdraw(facade);
+        }
+    }
+
+    [Theory]
     [InlineData(2800f, "0KM", "0.6KM", "1.1KM", "1.7KM", "2.2KM", "2.8KM")]
     [InlineData(5600f, "0KM", "1.1KM", "2.2KM", "3.4KM", "4.5KM", "5.6KM")]
     [InlineData(70000f, "0KM", "14KM", "28KM", "42KM", "56KM", "70KM")]
