@@ -12,7 +12,7 @@ public class WindowSmokeTests
         var data = Path.Combine(Path.GetTempPath(), $"skyclimb-smoke-{Guid.NewGuid():N}");
         try
         {
-            string[] args = [.. prefix, AppLauncher.AppPath(), "--frames", "120", "--screenshot", shot, "--data-dir", data, "--seed", "1"];
+            string[] args = [.. prefix, AppLauncher.AppPath(), "--autoplay", "--frames", "240", "--screenshot", shot, "--data-dir", data, "--seed", "1"];
             var (exit, output) = AppLauncher.Run(file, args, TimeSpan.FromSeconds(120));
             Skip.If(exit != 0 && output.Contains("Xvfb failed to start", StringComparison.Ordinal), "Xvfb could not start a display: " + output);
             Skip.If(exit == 3, "no window can be opened here: " + output);
