@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Skyclimb.Dev;
+using Skyclimb.Game.DevTools.Autoplay;
 using Skyclimb.Game.Scenes;
 using Skyclimb.Runtime;
 using Skyclimb.Runtime.Raylib.Hosting;
@@ -45,6 +46,8 @@ public static class WindowRun
         }
         using (host)
         {
+            if (options.Autoplay)
+                AutoplayDriver.AttachWhenLoaded(runtime, GameScenes.Game);
             runtime.Scenes.LoadNow(StartScene);
             return Loop(host, runtime, options);
         }
