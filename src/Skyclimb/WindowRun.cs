@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Skyclimb.Dev;
 using Skyclimb.Game.DevTools.Autoplay;
 using Skyclimb.Game.Scenes;
 using Skyclimb.Runtime;
@@ -25,7 +24,6 @@ public static class WindowRun
             LogToConsole = true,
         });
         GameScenes.Register(runtime);
-        DevScene.Register(runtime);
         WindowHost host;
         try
         {
