@@ -13,6 +13,7 @@ public static class BenchCatalog
         BenchRunner.Add("physics-motors", MotorStepBench.Run);
         BenchRunner.Add("player-frame", PlayerFrameBench.Run);
         BenchRunner.Add("ui-canvas", UI.UiCanvasBench.Run);
+        BenchRunner.Add("autoplay", Game.AutoplayBench.Run);
         BenchRunner.Add("particles", Rendering.ParticleBench.Run);
     }
 }

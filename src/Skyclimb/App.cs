@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Skyclimb.Game.Content.Loading;
+using Skyclimb.Game.DevTools.Autoplay;
 using Skyclimb.Game.Scenes;
 using Skyclimb.Runtime.Hosting;
 
@@ -43,6 +44,8 @@ public static class App
         });
         GameScenes.Register(host.Runtime);
         host.LoadScene(GameScenes.Game);
+        if (options.Autoplay)
+            AutoplayDriver.Attach();
         if (options.Bench)
         {
             // Times the simulation alone: no window, no drawing.

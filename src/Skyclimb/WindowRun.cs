@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Skyclimb.Dev;
+using Skyclimb.Game.DevTools.Autoplay;
 using Skyclimb.Game.Scenes;
 using Skyclimb.Runtime;
 using Skyclimb.Runtime.Raylib.Hosting;
@@ -24,7 +24,6 @@ public static class WindowRun
             LogToConsole = true,
         });
         GameScenes.Register(runtime);
-        DevScene.Register(runtime);
         WindowHost host;
         try
         {
@@ -45,6 +44,8 @@ public static class WindowRun
         }
         using (host)
         {
+            if (options.Autoplay)
+                AutoplayDriver.AttachWhenLoaded(runtime, GameScenes.Game);
             runtime.Scenes.LoadNow(StartScene);
             return Loop(host, runtime, options);
         }

@@ -12,8 +12,11 @@ public class WindowSmokeTests
         var data = Path.Combine(Path.GetTempPath(), $"skyclimb-smoke-{Guid.NewGuid():N}");
         try
         {
-            string[] args = [.. prefix, AppLauncher.AppPath(), "--frames", "120", "--screenshot", shot, "--data-dir", data, "--seed", "1"];
+            string[] args = [.. prefix, AppLauncher.AppPath(), "--autoplay", "--frames", "240", "--screenshot", shot, "--data-dir", data, "--seed", "1"];
             var (exit, output) = AppLauncher.Run(file, args, TimeSpan.FromSeconds(120));
+            // xvfb-run -a can race another X server for the same display number; one more try settles it.
+            if (exit != 0 && exit != 3)
+                (exit, output) = AppLauncher.Run(file, args, TimeSpan.FromSeconds(120));
             Skip.If(exit != 0 && output.Contains("Xvfb failed to start", StringComparison.Ordinal), "Xvfb could not start a display: " + output);
             Skip.If(exit == 3, "no window can be opened here: " + output);
             Assert.True(exit == 0, $"the game exited with {exit} (via {reason}):\n{output}");

@@ -1,3 +1,8 @@
+using Skyclimb.Game.Ads;
+using Skyclimb.Game.Audio;
+using Skyclimb.Game.Climb;
+using Skyclimb.Game.UI;
+using Skyclimb.Game.UI.Hud;
 using Skyclimb.Runtime.Platform;
 
 namespace Skyclimb.Game.Core;
@@ -11,6 +16,9 @@ public sealed class GameManager : Singleton<GameManager>
     public static GameState gameState;
 
     public bool MultiTouchEnable = true;
+
+    /// <summary>The player's climbing component, set by the scene; the HUD takes it from here.</summary>
+    public VokCharacterClimbing? CharacterClimbing;
 
     public static void ChangeState(GameState state) => gameState = state;
 
@@ -27,5 +35,10 @@ public sealed class GameManager : Singleton<GameManager>
     protected override void OnFirstFrame()
     {
         gameState = GameState.MainMenu;
+        var ads = CustomAdsManager.Ins;
+        ads.ShowBanner(false);
+        AudioManager.Ins.PlayBGM(BGMType.Gameplay, 1f, 0.5f);
+        UIManager.Ins.OpenUI<UIGameplay>();
+        ads.ChangeMrecPosition();
     }
 }

@@ -24,6 +24,7 @@ public static class GameSceneBuilder
         CameraBuilder.Build(scene);
         ClimbSceneParts.Build(scene);
         UiRootBuilder.Build(scene);
+        HudSceneParts.Build(scene);
         return scene;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyclimb.Game.Climb;
+using Skyclimb.Game.Content;
 using Skyclimb.Game.Core;
 using Skyclimb.Game.Core.Pool;
 using Skyclimb.Game.Player;
@@ -72,14 +73,20 @@ public sealed class GameSceneClimbTests : IDisposable
         _host.Run(20f);
         Assert.True(_climbing.IsClimbing());
         var reached = _climbing.climbingProgress;
-        // 17.5 s at 6 m/s, then tired at 1.05 m/s, on a 12000 m tower.
-        Assert.Equal((6f * 17.5f + 1.05f * 2.5f) / 12000f, reached, 3);
+        // 17.5 s at 6 m/s, then tired at 1.05 m/s, on the first map's tower.
+        Assert.Equal((6f * 17.5f + 1.05f * 2.5f) / GameContent.Default.Maps[0].MaxTowerHeight, reached, 3);
+        // A first climb has to show: a good part of the stair, not a step or two.
+        Assert.InRange(reached, 0.15f, 0.5f);
         var line = Vector3.Lerp(LevelManager.Ins.StairStartPoint.Position, LevelManager.Ins.StairEndPoint!.Position, reached);
         Assert.True(Vector3.Distance(line, Position) < 1e-3f);
 
         _climbing.StartSliding();
         Assert.False(_climbing.IsClimbing());
-        Assert.True(_host.RunUntil(() => !_climbing.IsSliding() && !_climbing.IsInertiaSliding(), 5f), "slides and runs out");
+        var slideStarted = _host.Runtime.Clock.Elapsed;
+        Assert.True(_host.RunUntil(_climbing.IsInertiaSliding, 5f), "slides down");
+        // Long enough to enjoy the rush, short enough to stay a rush.
+        Assert.InRange(_host.Runtime.Clock.Elapsed - slideStarted, 1f, 3f);
+        Assert.True(_host.RunUntil(() => !_climbing.IsSliding() && !_climbing.IsInertiaSliding(), 5f), "runs out");
         Assert.True(_host.HasLog("Sliding completed!"));
         Assert.True(_controller.Enabled);
         Assert.True(_motor.Enabled);
@@ -112,9 +119,13 @@ public sealed class GameSceneClimbTests : IDisposable
         StandStill();
         Assert.Equal(1f, _climbing.climbingProgress);
 
-        Assert.True(_host.RunUntil(_climbing.IsInertiaSliding, 5f));
-        // 50 m down from 25 m/s rising by 2 m/s² ends at about 28.7 m/s: faster than half the top speed.
-        Assert.InRange(_climbing.currentSlideSpeed, 28f, 29.5f);
+        Assert.True(_host.RunUntil(_climbing.IsInertiaSliding, 8f));
+        // The whole drop would take longer than the slide's time limit from 25 m/s rising by 2 m/s², so it
+        // runs at the constant speed that covers the height in that time: faster than half the top speed.
+        var drop = LevelManager.Ins.StairEndPoint!.Position.Y - LevelManager.Ins.StairStartPoint.Position.Y;
+        var expected = drop / _climbing.slideTimeThreshold;
+        Assert.InRange(_climbing.currentSlideSpeed, expected - 0.5f, expected + 0.5f);
+        Assert.True(_climbing.currentSlideSpeed >= _climbing.maxSlideSpeed * 0.5f);
         Assert.True(_host.RunUntil(() => !_climbing.IsInertiaSliding(), 2f));
         var crack = _host.Find<PoolableVFX>();
         Assert.NotNull(crack);

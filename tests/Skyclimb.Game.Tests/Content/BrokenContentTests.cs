@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using Skyclimb.Game.Content;
 using Skyclimb.Game.Content.Loading;
 
@@ -18,7 +20,7 @@ public sealed class BrokenContentTests
         { "maps.json", "\"CoinsPerMeter\": 1,", "\"CoinsPerMeter\": \"one\",", "Maps[0].CoinsPerMeter", "must be a number" },
         { "maps.json", "\"SpeedModifier\": 1,", "\"SpeedModifer\": 1,", "Maps[0].SpeedModifer", "not a known field" },
         { "maps.json", "\"MaxRiderIndex\": 3,", "\"MaxRiderIndex\": 30,", "Maps[0].MaxRiderIndex", "riders" },
-        { "maps.json", "\"MaxTowerHeight\": 12000,", "\"MaxTowerHeight\": 0,", "Maps[0].MaxTowerHeight", "at least 1" },
+        { "maps.json", $"\"MaxTowerHeight\": {Number(FirstTowerHeight)},", "\"MaxTowerHeight\": 0,", "Maps[0].MaxTowerHeight", "at least 1" },
         { "riders.json", "\"Price\": 150,", "\"Price\": -150,", "Riders[0].Price", "at least 0" },
         { "riders.json", "\"ClimbSpeed\": 10, ", "", "Riders[0].ClimbSpeed", "required" },
         { "riders.json", "\"MapUnlockIndex\": 2,", "\"MapUnlockIndex\": 7,", "Riders[6].MapUnlockIndex", "maps" },
@@ -26,10 +28,19 @@ public sealed class BrokenContentTests
         { "characters.json", "\"Shirt\": \"#FF6B6B\"", "\"Shirt\": \"#FF6B6\"", "Player.Shirt", "colour" },
         { "level.json", "\"Duck\", \"Chicken\", \"Piglet\", \"Cat\", \"Dog\"", "\"Duck\", \"Chicken\", \"Piglet\", \"Cat\", \"Dgo\"", "EggZones[0].petNamesToHatch[4]", "not a pet kind" },
         { "level.json", "\"coinPerHatch\": 80,", "\"coinPerHatch\": 80.5,", "EggZones[0].coinPerHatch", "whole number" },
-        { "level.json", "\"StairEndPoint\": { \"Position\": [0, 50, -30]", "\"StairEndPoint\": { \"Position\": [0, 50, 0]", "StairEndPoint.Position", "run-out" },
+        { "level.json", $"\"StairEndPoint\": {{ \"Position\": {Point(StairTop)}", $"\"StairEndPoint\": {{ \"Position\": {Point(StairTop with { Z = 0f })}", "StairEndPoint.Position", "run-out" },
         { "level.json", "\"ClimbStart\": { \"Center\": [0, 1, 1.4], \"Size\": [3.4, 2, 2] }", "\"ClimbStart\": { \"Center\": [0, 1, 1.4], \"Size\": [3.4, 0, 2] }", "ClimbStart.Size", "above 0" },
         { "level.json", "\"BotSpawnPoints\": [[-6, 0, 30],", "\"BotSpawnPoints\": [[-6, 0],", "BotSpawnPoints[0]", "3 numbers" },
     };
+
+    // The shipped figures as level.json and maps.json spell them, so rebalancing the content keeps the cases.
+    private static float FirstTowerHeight => GameContent.Default.Maps[0].MaxTowerHeight;
+
+    private static Vector3 StairTop => GameContent.Default.Level.StairEndPoint.Position;
+
+    private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static string Point(Vector3 p) => $"[{Number(p.X)}, {Number(p.Y)}, {Number(p.Z)}]";
 
     [Theory]
     [MemberData(nameof(Cases))]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyclimb.Game.Content;
+using Skyclimb.Game.Records.MapData;
 using Skyclimb.Game.Records.PetData;
 
 namespace Skyclimb.Game.Tests.Content;
@@ -51,13 +52,43 @@ public sealed class DefaultContentTests
             Assert.True(riders[i].Price > riders[i - 1].Price, riders[i].Name);
             Assert.True(riders[i].ClimbSpeed > riders[i - 1].ClimbSpeed, riders[i].Name);
         }
-        // The climb's defaults: speed = 0.4 x (15 + rider speed) x map modifier, fast for 17.5 s of stamina.
         var map = Content.Maps[0];
         var best = riders[^1];
-        var freshMeters = 0.4f * (15f + best.ClimbSpeed) * map.SpeedModifier * 17.5f;
+        var freshMeters = FreshMeters(best.ClimbSpeed, map);
         Assert.True(freshMeters >= map.MaxTowerHeight, $"{best.Name} climbs {freshMeters} m of {map.MaxTowerHeight}");
-        // and on foot a first climb does not come close, so riders matter.
-        Assert.True(0.4f * 15f * 17.5f < map.MaxTowerHeight * 0.05f);
+        // and on foot a first climb goes a good part of the way but stays well short of the top, so riders matter.
+        Assert.InRange(FreshMeters(0f, map) / map.MaxTowerHeight, 0.15f, 0.5f);
+    }
+
+    /// <summary>Meters of one fresh climb before tiring: speed = 0.4 x (15 + rider speed) x map modifier, for 17.5 s.</summary>
+    private static float FreshMeters(float riderSpeed, SOMapData map) => 0.4f * (15f + riderSpeed) * map.SpeedModifier * 17.5f;
+
+    [Fact]
+    public void A_fresh_climb_on_foot_pays_for_the_first_rider_in_about_two_runs()
+    {
+        var map = Content.Maps[0];
+        var coinsPerRun = MathF.Floor(FreshMeters(0f, map) * map.CoinsPerMeter);
+        var runs = MathF.Ceiling(Content.Riders[0].Price / coinsPerRun);
+        Assert.InRange(runs, 2f, 3f);
+        Assert.True(Content.Level.EggZones[0].coinPerHatch <= coinsPerRun, "the first egg is within one run");
+    }
+
+    [Fact]
+    public void Every_tower_is_topped_in_one_fresh_climb_by_a_rider_sold_there_and_opens_with_a_reachable_height()
+    {
+        var maps = Content.Maps;
+        for (var i = 0; i < maps.Count; i++)
+        {
+            var map = maps[i];
+            var topping = Content.Riders.FirstOrDefault(r => r.MapUnlockIndex <= i && FreshMeters(r.ClimbSpeed, map) >= map.MaxTowerHeight);
+            Assert.True(topping != null, $"no rider sold by {map.MapName} tops its {map.MaxTowerHeight} m");
+            if (i == 0)
+                continue;
+            // The height that opens this map can be climbed on the map it names.
+            Assert.InRange(map.RequiredMapIndex, 0, i - 1);
+            Assert.InRange(map.RequiredClimbHeight, 1f, maps[map.RequiredMapIndex].MaxTowerHeight);
+            Assert.True(map.MaxTowerHeight > maps[i - 1].MaxTowerHeight, $"{map.MapName} is taller than the tower before it");
+        }
     }
 
     [Fact]

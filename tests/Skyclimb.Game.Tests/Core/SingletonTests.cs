@@ -1,4 +1,5 @@
 using Skyclimb.Game.Core;
+using Skyclimb.Game.UI.Templates;
 using Skyclimb.Runtime;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Hosting;
@@ -60,6 +61,8 @@ public sealed class SingletonTests : IDisposable
     [Fact]
     public void The_game_manager_is_not_registered_at_creation_so_a_second_one_stays()
     {
+        // Before its first frame the game manager opens the HUD, so the screen templates must be there.
+        UITemplates.RegisterAll(_host.Runtime.Templates);
         var a = new SceneObject("a").AddComponent<GameManager>();
         var b = new SceneObject("b").AddComponent<GameManager>();
         _host.Step();

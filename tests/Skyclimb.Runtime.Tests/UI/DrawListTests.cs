@@ -86,8 +86,12 @@ public class DrawListTests
             var text = new SceneObject("Text", row.Transform, rect: true).AddComponent<Label>();
             text.Text = "Row " + i;
         }
-        fx.Runtime.UI.BuildDrawList();
-        fx.Runtime.UI.HitTest(new Vector2(100, 100));
+        // Warm up past the JIT's tier-up, whose one-off bookkeeping can land on this thread's count.
+        for (var i = 0; i < 300; i++)
+        {
+            fx.Runtime.UI.BuildDrawList();
+            fx.Runtime.UI.HitTest(new Vector2(100 + i % 100, 100));
+        }
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 100; i++)

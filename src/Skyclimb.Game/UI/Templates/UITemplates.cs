@@ -1,3 +1,7 @@
+using Skyclimb.Game.Ads;
+using Skyclimb.Game.UI.CollectAnimation;
+using Skyclimb.Game.UI.Hud;
+using Skyclimb.Game.UI.Hud.Layout;
 using Skyclimb.Runtime.Core;
 
 namespace Skyclimb.Game.UI.Templates;
@@ -8,6 +12,9 @@ public static class UITemplates
     public static void RegisterAll(TemplateLibrary library)
     {
         Register<UINotify>(library, UINotifyTemplate.Build);
+        Register<UIGameplay>(library, UIGameplayTemplate.Build);
+        Register<UIPriorityAnim>(library, CollectAnimationTemplates.BuildOverlay);
+        Register<UIShowAds>(library, UIShowAdsTemplate.Build);
     }
 
     /// <summary>Registers one screen's template; each screen's own area adds its line to <see cref="RegisterAll"/>.</summary>

@@ -9,19 +9,21 @@ namespace Skyclimb.Game.Content.Art.Models;
 /// </summary>
 public static class SlideModel
 {
-    private const int Stripes = 14;
+    /// <summary>Length of one stripe: short enough that a fast slide flickers past them.</summary>
+    private const float StripeLength = 6f;
     public const float MatLength = 6f;
 
     public static Mesh Build(ClimbFrame f)
     {
         var k = new ShapeKit();
-        var length = f.Length / Stripes;
+        var stripes = Math.Max(2, (int)MathF.Round(f.Length / StripeLength));
+        var length = f.Length / stripes;
         var tilt = new Vector3(f.Pitch, 0f, 0f);
         var along = Vector3.Normalize(new Vector3(0f, f.Rise, f.Run));
         var down = Vector3.Normalize(Vector3.Cross(along, Vector3.UnitX));
         if (down.Y > 0f)
             down = -down;
-        for (var i = 0; i < Stripes; i++)
+        for (var i = 0; i < stripes; i++)
         {
             var color = i % 2 == 0 ? Palette.SlideA : Palette.SlideB;
             var center = along * (length * (i + 0.5f)) + new Vector3(f.SlideX, 0f, 0f);

@@ -5,7 +5,7 @@ namespace Skyclimb.Game.Content.Art.Models;
 
 /// <summary>
 /// The giant stair that leans against the tower: a slanted deck carried by pairs of pillars, with blocky
-/// steps on top striped white and coral along the climb line, low parapets at its sides and the bed the
+/// steps on top striped white and coral along the climb line, cross-braced pillars, low parapets at its sides and the bed the
 /// slide rests on. Built in the climb's frame (see <see cref="ClimbFrame"/>); place it with <see cref="ClimbFrame.ToWorld"/>.
 /// </summary>
 public static class StairModel
@@ -20,9 +20,12 @@ public static class StairModel
     public const float DeckInset = 0.45f;
 
     /// <summary>Distance along the run between two pairs of pillars.</summary>
-    public const float PillarSpacing = 6f;
+    public const float PillarSpacing = 14f;
 
-    public const float PillarSize = 0.9f;
+    public const float PillarSize = 1.3f;
+
+    /// <summary>Height between the cross beams that tie each pair of pillars together.</summary>
+    private const float BraceSpacing = 24f;
 
     private const float SlideBedDrop = 0.32f;
 
@@ -37,29 +40,53 @@ public static class StairModel
         var stairMax = f.SlideX > 0f ? MathF.Max(half, slideLeft) : f.MaxX;
         var bedMin = f.SlideX > 0f ? slideLeft : f.MinX;
         var bedMax = f.SlideX > 0f ? f.MaxX : slideRight;
+        // A tall stair has hundreds of steps: each is only the faces that can be seen (tread, riser and
+        // its two sides, eight triangles), so the count stays low however high the tower is.
         for (var i = 0; i < f.Steps; i++)
         {
-            var (start, end) = f.StepSpan(i);
-            var depth = end - start;
-            var mid = (start + end) * 0.5f;
-            var top = f.TreadTop(i);
-            var bottom = MathF.Max(0f, f.LineHeight(start) - StepDepth);
-            // Blocks overlap a little along the run, so no crack shows between neighbours.
-            k.Block(Palette.TowerWall, new Vector3((stairMin + stairMax) * 0.5f, (top + bottom) * 0.5f, mid), new Vector3(stairMax - stairMin, top - bottom, depth + 0.02f), 0f);
             var tread = i % 2 == 0 ? Palette.StepLight : Palette.StepAccent;
-            k.Face(tread, new Vector3(0f, top + 0.004f, mid), Vector3.UnitY, new Vector2(f.StairWidth, depth));
+            var (start, end) = f.StepSpan(i);
+            var top = f.TreadTop(i);
+            k.Face(tread, new Vector3(0f, top + 0.004f, (start + end) * 0.5f), Vector3.UnitY, new Vector2(f.StairWidth, end - start));
             var riser = Math.Min(top, f.Rise / f.Steps);
             k.Face(Palette.Darker(tread, 0.08f), new Vector3(0f, top - riser * 0.5f, start - 0.016f), -Vector3.UnitZ, new Vector2(f.StairWidth, riser));
-            var bedTop = f.LineHeight(start) - SlideBedDrop;
-            var bedBottom = MathF.Max(0f, f.LineHeight(start) - StepDepth);
-            if (bedTop > bedBottom + 0.01f)
-                k.Block(Palette.TowerWall, new Vector3((bedMin + bedMax) * 0.5f, (bedTop + bedBottom) * 0.5f, mid), new Vector3(bedMax - bedMin, bedTop - bedBottom, depth + 0.02f), 0f);
+            StepSide(k, f, i, stairMin, -1f);
+            StepSide(k, f, i, stairMax, 1f);
         }
+        SlideBed(k, f, bedMin, bedMax);
         Deck(k, f);
         Pillars(k, f);
         Parapet(k, f, -half - 0.16f);
         Parapet(k, f, half + 0.16f);
         return k.Build("Stair");
+    }
+
+    /// <summary>
+    /// One step's side at <paramref name="x"/>: from its tread down to <see cref="StepDepth"/> below the
+    /// climb line, so the sides of neighbouring steps join into one sawtooth wall.
+    /// </summary>
+    private static void StepSide(ShapeKit k, ClimbFrame f, int i, float x, float outward)
+    {
+        var (start, end) = f.StepSpan(i);
+        var top = f.TreadTop(i);
+        var b = k.Raw(Palette.TowerWall);
+        var normal = new Vector3(outward, 0f, 0f);
+        var a = b.AddVertex(new Vector3(x, MathF.Max(0f, f.LineHeight(start) - StepDepth), start), normal, Vector2.Zero);
+        var c = b.AddVertex(new Vector3(x, top, start), normal, Vector2.Zero);
+        var d = b.AddVertex(new Vector3(x, top, end), normal, Vector2.Zero);
+        var e = b.AddVertex(new Vector3(x, MathF.Max(0f, f.LineHeight(end) - StepDepth), end), normal, Vector2.Zero);
+        b.AddTriangleFacingNormals(a, c, d);
+        b.AddTriangleFacingNormals(a, d, e);
+    }
+
+    /// <summary>The bed under the slide's chute: one slab along the whole climb line.</summary>
+    private static void SlideBed(ShapeKit k, ClimbFrame f, float min, float max)
+    {
+        var along = Vector3.Normalize(new Vector3(0f, f.Rise, f.Run));
+        var down = new Vector3(0f, -along.Z, along.Y);
+        var thickness = (StepDepth - SlideBedDrop) * f.Run / f.Length;
+        var center = along * (f.Length * 0.5f) + down * (SlideBedDrop * f.Run / f.Length + thickness * 0.5f) + new Vector3((min + max) * 0.5f, 0f, 0f);
+        k.Block(Palette.TowerWall, center, new Vector3(max - min, thickness, f.Length), 0f, new Vector3(f.Pitch, 0f, 0f));
     }
 
     /// <summary>Height of the deck's underside above the foot, at a distance along the run.</summary>
@@ -68,7 +95,7 @@ public static class StairModel
     /// <summary>Where along the run the pairs of pillars stand (only where the deck is high enough to need them).</summary>
     public static IEnumerable<float> PillarStations(ClimbFrame f)
     {
-        for (var a = PillarSpacing * 0.7f; a < f.Run - 2f; a += PillarSpacing)
+        for (var a = PillarSpacing * 0.5f; a < f.Run - 2f; a += PillarSpacing)
         {
             if (DeckBottom(f, a) > 2.5f)
                 yield return a;
@@ -87,17 +114,20 @@ public static class StairModel
 
     private static void Pillars(ShapeKit k, ClimbFrame f)
     {
+        var centerX = (f.MinX + f.MaxX) * 0.5f;
+        var span = f.MaxX - f.MinX - 0.2f;
         foreach (var a in PillarStations(f))
         {
             var height = DeckBottom(f, a) + 0.6f;
             for (var side = 0; side < 2; side++)
             {
                 var x = side == 0 ? f.MinX + PillarSize * 0.5f : f.MaxX - PillarSize * 0.5f;
-                k.Block(Palette.Stone, new Vector3(x, 0.25f, a), new Vector3(PillarSize + 0.3f, 0.5f, PillarSize + 0.3f), 0.1f);
-                k.Block(Palette.Cream, new Vector3(x, height * 0.5f, a), new Vector3(PillarSize, height, PillarSize), 0.12f);
+                k.Block(Palette.Stone, new Vector3(x, 0.35f, a), new Vector3(PillarSize + 0.5f, 0.7f, PillarSize + 0.5f), 0f);
+                k.Block(Palette.Cream, new Vector3(x, height * 0.5f, a), new Vector3(PillarSize, height, PillarSize), 0f);
             }
-            var beam = DeckBottom(f, a) - 0.4f;
-            k.Block(Palette.TowerTrim, new Vector3((f.MinX + f.MaxX) * 0.5f, beam, a), new Vector3(f.MaxX - f.MinX - 0.2f, 0.45f, 0.5f), 0f);
+            for (var y = BraceSpacing; y < height - BraceSpacing * 0.5f; y += BraceSpacing)
+                k.Block(Palette.TowerBand, new Vector3(centerX, y, a), new Vector3(span, 0.5f, 0.6f), 0f);
+            k.Block(Palette.TowerTrim, new Vector3(centerX, DeckBottom(f, a) - 0.4f, a), new Vector3(span, 0.45f, 0.5f), 0f);
         }
     }
 

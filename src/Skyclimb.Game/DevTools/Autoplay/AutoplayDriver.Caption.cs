@@ -1,0 +1,64 @@
+using System.Numerics;
+using Skyclimb.Runtime.Core;
+using Skyclimb.Runtime.Rendering;
+using Skyclimb.Runtime.UI;
+
+namespace Skyclimb.Game.DevTools.Autoplay;
+
+// A small caption at the bottom of the screen that says what the driver is doing.
+public sealed partial class AutoplayDriver
+{
+    private Label? _caption;
+    private SceneObject? _captionCanvas;
+
+    /// <summary>What the driver is doing, as shown on screen.</summary>
+    public string Caption => _caption?.Text ?? string.Empty;
+
+    private void CreateCaption()
+    {
+        // A canvas fits the window only as a root object, so the caption stands beside the driver, not under it.
+        var canvasObject = new SceneObject("AutoplayCaption", rect: true);
+        _captionCanvas = canvasObject;
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.SortOrder = 1000;
+
+        var panel = new SceneObject("Panel", canvasObject.Transform, rect: true);
+        var panelRect = (RectTransform)panel.Transform;
+        // Along the bottom edge, below the stamina gauge and between the joystick and the buttons.
+        panelRect.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
+        panelRect.Pivot = new Vector2(0.5f, 0f);
+        panelRect.AnchoredPosition = new Vector2(0f, 18f);
+        panelRect.SizeDelta = new Vector2(720f, 58f);
+        var background = panel.AddComponent<Image>();
+        background.Color = new Color(0.08f, 0.1f, 0.18f, 0.6f);
+        background.CornerRadius = 29f;
+        background.IsPointerTarget = false;
+
+        var text = new SceneObject("Text", panel.Transform, rect: true);
+        ((RectTransform)text.Transform).Stretch(24f, 0f, 24f, 0f);
+        _caption = text.AddComponent<Label>();
+        _caption.FontSize = 32f;
+        _caption.Color = Color.White;
+    }
+
+    private void DestroyCaption()
+    {
+        if (_captionCanvas.Exists())
+            _captionCanvas!.Destroy();
+    }
+
+    // Whole texts, so a phase change builds no string.
+    private void ShowCaption()
+    {
+        if (_caption == null)
+            return;
+        _caption.Text = Phase switch
+        {
+            AutoplayPhase.WalkingToTower => "AUTOPLAY - walking to the tower",
+            AutoplayPhase.Climbing => _boostThisRun ? "AUTOPLAY - climbing, with a speed boost" : "AUTOPLAY - climbing",
+            AutoplayPhase.WalkingToSlide => "AUTOPLAY - at the top, walking to the slide",
+            AutoplayPhase.Sliding => "AUTOPLAY - let go: sliding down",
+            _ => "AUTOPLAY - collecting the coins",
+        };
+    }
+}

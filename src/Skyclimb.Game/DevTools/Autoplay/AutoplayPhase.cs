@@ -1,0 +1,10 @@
+namespace Skyclimb.Game.DevTools.Autoplay;
+
+public enum AutoplayPhase
+{
+    WalkingToTower,
+    Climbing,
+    WalkingToSlide,
+    Sliding,
+    CollectingCoins,
+}

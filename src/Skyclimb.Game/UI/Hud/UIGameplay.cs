@@ -1,0 +1,211 @@
+using Skyclimb.Game.Ads;
+using Skyclimb.Game.Climb;
+using Skyclimb.Game.Core;
+using Skyclimb.Game.Maps;
+using Skyclimb.Game.Player;
+using Skyclimb.Runtime.Core;
+using Skyclimb.Runtime.Scenes;
+using Skyclimb.Runtime.Tweening;
+using Skyclimb.Runtime.UI;
+
+namespace Skyclimb.Game.UI.Hud;
+
+/// <summary>
+/// The in-game HUD, open for the whole game scene: wallet counters, joystick and look pad, the tower bar
+/// with the player's and the bots' markers, the climb panel with stamina and the climb's coins, and the
+/// six buttons. It pays a slide's coins into the wallet when the slide reaches its foot.
+/// </summary>
+public sealed partial class UIGameplay : UICanvas, IMapHud
+{
+    public const string BoostRefusedMessage = "You've already boosted speed this run!";
+    public const float DefaultTowerHeight = 70000f;
+
+    public LookPad? cameraLookpad;
+    public Joystick? joystick;
+    public Label? textQuantityTrophy;
+    public Label? textQuantityCoin;
+    public Transform? coinIconTf;
+    public SceneObject? climbStateUI;
+    public Image? staminaFill;
+    public Label? staminaPercentageText;
+    public ButtonResizeEffect? btnGoSlide;
+    public ButtonResizeEffect? btn2xSpeed;
+    public ButtonResizeEffect? btnSuperAuto;
+    public SceneObject? coinBarObject;
+    public SceneObject? tiredText;
+    public SceneObject? towerProgressUI;
+    public Image? towerSprite;
+    public RectTransform? arrowIndicator;
+    public Label? currentHeightText;
+    public Label? maxHeightText;
+    public Label? slideCoinsText;
+    public List<Label?> towerMarkerTexts = new();
+    public List<RectTransform> botIndicators = new();
+    public Template? botIndicatorTemplate;
+    public ButtonResizeEffect? btnPet;
+    public ButtonResizeEffect? btnJump;
+    public ButtonResizeEffect? btnSetting;
+    public Label? textAds;
+    public float maxTowerHeight = DefaultTowerHeight;
+    public float coinsPerMeter = 1f / 3f;
+    public VokCharacterClimbing? characterClimbing;
+    public float towerSpriteHeight;
+    public float accumulatedSlideCoins;
+    public List<ITowerProgress> trackedBots = new();
+    public TweenHandle tiredTextTween;
+
+    public LookPad? CameraLookpad => cameraLookpad;
+
+    public Joystick? Joystick => joystick;
+
+    public Label? AdShowTime => textAds;
+
+    public Transform? CoinIconTf => coinIconTf;
+
+    /// <summary>The jump button is hidden from the start of a climb to the end of the slide.</summary>
+    public bool IsJumpButtonShown => btnJump != null && btnJump.SceneObject.ActiveInHierarchy;
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        btnGoSlide?.AddListener(OnBtnGoSlide);
+        btn2xSpeed?.AddListener(OnBtn2xSpeed);
+        btnSuperAuto?.AddListener(OnBtnSuperAuto);
+        btnPet?.AddListener(OnBtnPet);
+        btnJump?.AddListener(OnBtnJump);
+        btnSetting?.AddListener(OnBtnSetting);
+
+        this.RegisterListener(EventID.OnStartClimb, _ => OnClimbStarted());
+        this.RegisterListener(EventID.OnFinishSlide, _ => OnSlideFinished());
+        this.RegisterListener(EventID.OnCharacterTired, _ => OnTired());
+        this.RegisterListener(EventID.OnStartSlide, _ => StopTired());
+        DataManager.Ins.WalletChanged += OnWalletChanged;
+
+        InitializeTowerProgress();
+    }
+
+    protected override void OnFirstFrame()
+    {
+        base.OnFirstFrame();
+        characterClimbing = GameManager.Ins.CharacterClimbing;
+        LoadCurrentMapSettings();
+        UpdateClimbStateUI();
+        UpdateTowerProgress();
+        textAds?.SceneObject.SetActive(CustomAdsManager.Ins.CanShowAds);
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        if (DataManager.HasInstance)
+            DataManager.Ins.WalletChanged -= OnWalletChanged;
+    }
+
+    public override void Open()
+    {
+        base.Open();
+        RefreshCoinText();
+        RefreshTrophyText();
+    }
+
+    protected override void OnFrame()
+    {
+        if (characterClimbing == null)
+            return;
+        UpdateClimbStateUI();
+        UpdateTowerProgress();
+        UpdateStamina();
+    }
+
+    public void SetCoinsPerMeter(float coins) => coinsPerMeter = coins;
+
+    public void RefreshCoinText()
+    {
+        if (textQuantityCoin != null)
+            textQuantityCoin.Text = PlainNumber.Get(DataManager.Ins.GetCurrentCoin());
+    }
+
+    public void RefreshTrophyText()
+    {
+        if (textQuantityTrophy != null)
+            textQuantityTrophy.Text = PlainNumber.Get(DataManager.Ins.GetCurrentTrophy());
+    }
+
+    private void OnWalletChanged(WalletItem item)
+    {
+        if (item == WalletItem.Coin)
+            RefreshCoinText();
+        else
+            RefreshTrophyText();
+    }
+
+    private void OnClimbStarted()
+    {
+        if (btn2xSpeed != null)
+            btn2xSpeed.Interactable = true;
+        coinBarObject?.SetActive(true);
+        btnJump?.SceneObject.SetActive(false);
+        _coinMultiplier = World.FindFirst<ICoinMultiplierSource>();
+    }
+
+    private void OnSlideFinished()
+    {
+        coinBarObject?.SetActive(false);
+        OnSlideCompleted();
+        btnJump?.SceneObject.SetActive(true);
+    }
+
+    private void LoadCurrentMapSettings()
+    {
+        if (!MapManager.HasInstance || MapManager.Ins.currentMapData is not { } map)
+            return;
+        SetMaxTowerHeight(map.MaxTowerHeight);
+        coinsPerMeter = map.CoinsPerMeter;
+    }
+
+    private void UpdateClimbStateUI()
+    {
+        if (characterClimbing == null || climbStateUI == null)
+            return;
+        var climbing = characterClimbing.isClimbing;
+        if (climbStateUI.ActiveSelf != climbing)
+            climbStateUI.SetActive(climbing);
+        if (climbing && btn2xSpeed != null && !btn2xSpeed.Interactable)
+            btn2xSpeed.Interactable = true;
+    }
+
+    private void OnBtnGoSlide()
+    {
+        if (characterClimbing != null && characterClimbing.isClimbing)
+            characterClimbing.StartSliding();
+    }
+
+    private void OnBtn2xSpeed()
+    {
+        if (characterClimbing == null || !characterClimbing.CanUseSpeedBoost())
+        {
+            UIManager.Ins.OpenUI<UINotify>().Notify(BoostRefusedMessage);
+            return;
+        }
+        CustomAdsManager.Ins.ShowReward(() =>
+        {
+            characterClimbing?.ActivateSpeedBoost();
+            if (btn2xSpeed != null)
+                btn2xSpeed.Interactable = false;
+        });
+    }
+
+    private void OnBtnSuperAuto()
+    {
+    }
+
+    private void OnBtnPet()
+    {
+    }
+
+    private void OnBtnJump() => this.PostEvent(EventID.OnPressButtonJump);
+
+    private void OnBtnSetting()
+    {
+    }
+}
