@@ -183,12 +183,26 @@ public sealed class GameRuntime : IDisposable
 
     public SceneObject? FindObject(string name) => Objects.FindByName(name);
 
+    /// <summary>Values a failed save left in memory get one more try on the way out.</summary>
+    private void FlushSaveStore()
+    {
+        try
+        {
+            _saveStore?.Flush();
+        }
+        catch (SaveStoreException e)
+        {
+            Logger.Write(LogLevel.Error, "Error saving progress at exit: " + e.Message);
+        }
+    }
+
     public void Dispose()
     {
         if (IsDisposed)
             return;
         IsDisposed = true;
         _preferences?.Flush();
+        FlushSaveStore();
         Logger.Dispose();
         if (_current == this)
             _current = null;
