@@ -4,7 +4,6 @@ using Skyclimb.Runtime.Storage;
 
 namespace Skyclimb.Game.Tests.Core;
 
-[Collection("GameStatics")]
 public sealed class DataManagerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
