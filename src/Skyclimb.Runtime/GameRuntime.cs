@@ -2,6 +2,7 @@ using Skyclimb.Runtime.Audio;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Input;
 using Skyclimb.Runtime.Logging;
+using Skyclimb.Runtime.Navigation;
 using Skyclimb.Runtime.Physics;
 using Skyclimb.Runtime.Platform;
 using Skyclimb.Runtime.Randomness;
@@ -26,7 +27,7 @@ namespace Skyclimb.Runtime;
 /// 3. fixed 0.02 s physics steps of scaled time as the accumulator allows: step hooks, then the physics world
 ///    (character motors, trigger enter/exit);
 /// 4. input snapshot, then UI layout and pointer events;
-/// 5. frame hooks, in start order;
+/// 5. frame hooks, in start order, then navigation agents (paths, avoidance, moves);
 /// 6. routines, then tweens, then delayed calls, then audio play positions;
 /// 7. after-frame hooks;
 /// 8. end-of-frame destroys, then scene switches.
@@ -56,6 +57,7 @@ public sealed class GameRuntime : IDisposable
         Templates = new TemplateLibrary();
         Tweens = new TweenEngine(Clock);
         Physics = new PhysicsWorld(this);
+        Navigation = new NavigationWorld();
         Input = new InputSystem();
         UI = new UiSystem(Input);
         Audio = new AudioSystem(Clock);
@@ -85,6 +87,9 @@ public sealed class GameRuntime : IDisposable
     public TweenEngine Tweens { get; }
 
     public PhysicsWorld Physics { get; }
+
+    /// <summary>The navigation mesh agents walk on, its path queries, and the agents (stepped after the frame hooks).</summary>
+    public NavigationWorld Navigation { get; }
 
     public InputSystem Input { get; }
 
@@ -145,6 +150,7 @@ public sealed class GameRuntime : IDisposable
         UI.DispatchPointerEvents();
 
         Core.Lifecycle.RunFrame(Lifecycle.FrameHooks);
+        Navigation.Step(Clock.Delta);
 
         Routines.Resume();
         Tweens.Advance(Clock.Delta, Clock.RealDelta);
@@ -185,12 +191,26 @@ public sealed class GameRuntime : IDisposable
 
     public SceneObject? FindObject(string name) => Objects.FindByName(name);
 
+    /// <summary>Values a failed save left in memory get one more try on the way out.</summary>
+    private void FlushSaveStore()
+    {
+        try
+        {
+            _saveStore?.Flush();
+        }
+        catch (SaveStoreException e)
+        {
+            Logger.Write(LogLevel.Error, "Error saving progress at exit: " + e.Message);
+        }
+    }
+
     public void Dispose()
     {
         if (IsDisposed)
             return;
         IsDisposed = true;
         _preferences?.Flush();
+        FlushSaveStore();
         Logger.Dispose();
         if (_current == this)
             _current = null;

@@ -1,7 +1,6 @@
 using Skyclimb.Game.Core;
 using Skyclimb.Runtime;
 using Skyclimb.Runtime.Platform;
-using Skyclimb.Runtime.Storage;
 
 namespace Skyclimb.Game.Audio;
 
@@ -49,16 +48,5 @@ public static class VibrateManager
             GameRuntime.Current.Platform.Haptics.Pulse(strength);
     }
 
-    private static bool IsVibrationOn()
-    {
-        try
-        {
-            return SaveData.LoadBool(VokConstants.SETTING_VIBRATE, true);
-        }
-        catch (SaveStoreException e)
-        {
-            Log.Error("Error loading vibration setting: " + e.Message);
-            return true;
-        }
-    }
+    private static bool IsVibrationOn() => SaveGuard.LoadBool(VokConstants.SETTING_VIBRATE, true, "vibration setting");
 }
