@@ -38,6 +38,8 @@ public sealed class GameRuntime : IDisposable
     [ThreadStatic]
     private static GameRuntime? _current;
 
+    private static int _scopedSlotCount;
+
     private SaveStore? _saveStore;
     private PreferencesStore? _preferences;
 
@@ -116,6 +118,12 @@ public sealed class GameRuntime : IDisposable
     internal RoutineScheduler Routines { get; }
 
     internal DelayedCalls DelayedCalls { get; }
+
+    /// <summary>The values of every <see cref="RuntimeScoped{T}"/> for this runtime, by slot.</summary>
+    internal object?[] ScopedSlots { get; set; } = new object?[8];
+
+    /// <summary>A slot index for one more <see cref="RuntimeScoped{T}"/>, unique in the process.</summary>
+    internal static int NextScopedSlot() => Interlocked.Increment(ref _scopedSlotCount) - 1;
 
     public bool IsDisposed { get; private set; }
 

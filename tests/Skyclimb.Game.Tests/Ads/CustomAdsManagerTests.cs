@@ -4,7 +4,6 @@ using Skyclimb.Runtime.Hosting;
 
 namespace Skyclimb.Game.Tests.Ads;
 
-[Collection("GameStatics")]
 public sealed class CustomAdsManagerTests : IDisposable
 {
     private const string Refused = "--Trying show inter but it is not available now--";

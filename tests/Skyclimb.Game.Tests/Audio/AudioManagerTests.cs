@@ -7,7 +7,6 @@ using Skyclimb.Runtime.Timing;
 
 namespace Skyclimb.Game.Tests.Audio;
 
-[Collection("GameStatics")]
 public sealed class AudioManagerTests : IDisposable
 {
     // A second track, as content may add one beside the gameplay music.

@@ -11,7 +11,6 @@ using Skyclimb.Runtime.Physics.Motor;
 namespace Skyclimb.Game.Tests.Climb;
 
 /// <summary>Whole runs through the real "GameScene" with the game's own content, driven the way a player drives the character.</summary>
-[Collection("GameStatics")]
 public sealed class GameSceneClimbTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

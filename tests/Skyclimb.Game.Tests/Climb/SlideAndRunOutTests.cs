@@ -9,7 +9,6 @@ using Skyclimb.Runtime.Rendering;
 
 namespace Skyclimb.Game.Tests.Climb;
 
-[Collection("GameStatics")]
 public sealed class SlideAndRunOutTests
 {
     // A climb line leaning back 30 m over 100 m of height, so the slide has a horizontal direction to run out along.

@@ -3,7 +3,6 @@ using Skyclimb.Game.Climb;
 
 namespace Skyclimb.Game.Tests.Climb;
 
-[Collection("GameStatics")]
 public sealed class SlidePlanTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using Skyclimb.Runtime.Physics;
 
 namespace Skyclimb.Game.Tests.Player;
 
-[Collection("GameStatics")]
 public sealed class VokPlayerTests
 {
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

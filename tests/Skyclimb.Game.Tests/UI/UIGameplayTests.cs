@@ -7,7 +7,6 @@ using Skyclimb.Runtime.Core;
 
 namespace Skyclimb.Game.Tests.UI;
 
-[Collection("GameStatics")]
 public sealed class UIGameplayTests
 {
     private sealed class FixedMultiplier : Component, ICoinMultiplierSource
