@@ -3,6 +3,7 @@ using Skyclimb.Game.Climb;
 using Skyclimb.Game.Core;
 using Skyclimb.Game.Maps;
 using Skyclimb.Game.Player;
+using Skyclimb.Game.UI.Popups.Inventory;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Scenes;
 using Skyclimb.Runtime.Tweening;
@@ -222,9 +223,7 @@ public sealed partial class UIGameplay : UICanvas, IMapHud
     {
     }
 
-    private void OnBtnPet()
-    {
-    }
+    private void OnBtnPet() => UIManager.Ins.OpenUI<PopupSelectPet>();
 
     private void OnBtnJump() => this.PostEvent(EventID.OnPressButtonJump);
 

@@ -2,6 +2,9 @@ using Skyclimb.Game.Ads;
 using Skyclimb.Game.UI.CollectAnimation;
 using Skyclimb.Game.UI.Hud;
 using Skyclimb.Game.UI.Hud.Layout;
+using Skyclimb.Game.UI.Popups.Gacha;
+using Skyclimb.Game.UI.Popups.Hatch;
+using Skyclimb.Game.UI.Popups.Inventory;
 using Skyclimb.Runtime.Core;
 
 namespace Skyclimb.Game.UI.Templates;
@@ -15,6 +18,9 @@ public static class UITemplates
         Register<UIGameplay>(library, UIGameplayTemplate.Build);
         Register<UIPriorityAnim>(library, CollectAnimationTemplates.BuildOverlay);
         Register<UIShowAds>(library, UIShowAdsTemplate.Build);
+        Register<PopupGachaPet>(library, PopupGachaPetTemplate.Build);
+        Register<UIHatchAnimation>(library, UIHatchAnimationTemplate.Build);
+        Register<PopupSelectPet>(library, PopupSelectPetTemplate.Build);
     }
 
     /// <summary>Registers one screen's template; each screen's own area adds its line to <see cref="RegisterAll"/>.</summary>
