@@ -3,6 +3,7 @@ using Skyclimb.Game.Audio;
 using Skyclimb.Game.Climb;
 using Skyclimb.Game.UI;
 using Skyclimb.Game.UI.Hud;
+using Skyclimb.Game.UI.Settings;
 using Skyclimb.Runtime.Platform;
 
 namespace Skyclimb.Game.Core;
@@ -39,6 +40,7 @@ public sealed class GameManager : Singleton<GameManager>
         ads.ShowBanner(false);
         AudioManager.Ins.PlayBGM(BGMType.Gameplay, 1f, 0.5f);
         UIManager.Ins.OpenUI<UIGameplay>();
+        UIManager.Ins.PreloadUI<PopupSetting>();
         ads.ChangeMrecPosition();
     }
 }

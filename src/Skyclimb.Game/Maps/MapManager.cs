@@ -6,10 +6,12 @@ using Skyclimb.Runtime.Storage;
 
 namespace Skyclimb.Game.Maps;
 
-/// <summary>The map records, the index of the map in play (kept in the preferences store) and its record.</summary>
-public sealed class MapManager : Singleton<MapManager>
+/// <summary>
+/// The map records, the index of the map in play (kept in the preferences store) and its record, and which
+/// maps the player has opened: the first map is always open, and topping a map opens every map that requires it.
+/// </summary>
+public sealed partial class MapManager : Singleton<MapManager>
 {
-
     public SOMapData[]? availableMaps;
     public int currentMapIndex;
     public SOMapData? currentMapData;
@@ -17,12 +19,23 @@ public sealed class MapManager : Singleton<MapManager>
     protected override void OnCreated()
     {
         base.OnCreated();
+        LoadUnlockedMaps();
+        this.RegisterListener(EventID.OnStartClimb, _ => climbMapIndex = currentMapIndex);
+        this.RegisterListener(EventID.OnFinishClimb, _ => UnlockMapsAfter(climbMapIndex));
         LoadCurrentMap();
     }
 
     protected override void OnFirstFrame()
     {
-        currentMapIndex = Preferences.GetInt(SaveKeys.CurrentMapIndex, 0);
+        var stored = Preferences.GetInt(SaveKeys.CurrentMapIndex, 0);
+        if (stored != 0 && (GetMapData(stored) == null || !IsMapUnlocked(stored)))
+        {
+            // A hand-edited or stale file must neither crash the game nor open a map the player has not earned.
+            Log.Warning($"Stored map index {stored} is missing or locked; playing map 0");
+            stored = 0;
+        }
+        currentMapIndex = stored;
+        climbMapIndex = stored;
         LoadCurrentMap();
     }
 
@@ -34,13 +47,20 @@ public sealed class MapManager : Singleton<MapManager>
         ApplyMapSettings();
     }
 
+    /// <summary>Makes a map current and stores its index; a missing map, or one still locked, changes nothing.</summary>
     public void ChangeMap(int newMapIndex)
     {
         if (newMapIndex < 0 || newMapIndex >= GetMapCount())
             return;
+        if (!IsMapUnlocked(newMapIndex))
+        {
+            Log.Warning($"Map {newMapIndex} is locked");
+            return;
+        }
         currentMapIndex = newMapIndex;
         LoadCurrentMap();
         SaveCurrentMapIndex();
+        MapChanged?.Invoke(newMapIndex);
     }
 
     public float GetCurrentSpeedModifier() => currentMapData?.SpeedModifier ?? 1f;

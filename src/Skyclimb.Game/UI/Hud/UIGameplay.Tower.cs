@@ -17,6 +17,8 @@ public sealed partial class UIGameplay
     private static readonly CachedNumberText PercentText = new("", "%", 101);
 
     private ICoinMultiplierSource? _coinMultiplier;
+    private float _runTowerHeight = DefaultTowerHeight;
+    private float _runCoinsPerMeter = 1f / 3f;
 
     public void SetMaxTowerHeight(float height)
     {
@@ -112,8 +114,9 @@ public sealed partial class UIGameplay
         if (!characterClimbing.isClimbing && !characterClimbing.isSliding)
             return;
         var multiplier = _coinMultiplier != null && !IsGone(_coinMultiplier) ? _coinMultiplier.GetEquippedCoinMultiplier() : 1f;
+        // The run's own map figures: a map changed during the run pays from the next climb on.
         if (characterClimbing.isClimbing)
-            accumulatedSlideCoins = p * maxTowerHeight * coinsPerMeter * multiplier;
+            accumulatedSlideCoins = p * _runTowerHeight * _runCoinsPerMeter * multiplier;
         UpdateSlideCoinsDisplay();
     }
 
