@@ -1,6 +1,5 @@
 using Skyclimb.Game.Core;
 using Skyclimb.Runtime;
-using Skyclimb.Runtime.Storage;
 
 namespace Skyclimb.Game.Maps;
 
@@ -50,26 +49,12 @@ public sealed partial class MapManager
     private void LoadUnlockedMaps()
     {
         _unlockedMapNames.Clear();
-        try
-        {
-            if (SaveData.Exists(SaveKeys.UnlockedMaps))
-                _unlockedMapNames.UnionWith(SaveData.LoadStrings(SaveKeys.UnlockedMaps));
-        }
-        catch (SaveStoreException e)
-        {
-            Log.Error("Error loading unlocked maps: " + e.Message);
-        }
+        if (SaveGuard.TryLoadStrings(SaveKeys.UnlockedMaps, "unlocked maps", out var names))
+            _unlockedMapNames.UnionWith(names);
     }
 
     private void SaveUnlockedMaps()
     {
-        try
-        {
-            SaveData.SaveStrings(SaveKeys.UnlockedMaps, _unlockedMapNames);
-        }
-        catch (SaveStoreException e)
-        {
-            Log.Error("Error saving unlocked maps: " + e.Message);
-        }
+        SaveGuard.SaveStrings(SaveKeys.UnlockedMaps, _unlockedMapNames, "unlocked maps");
     }
 }

@@ -28,14 +28,10 @@ public sealed partial class MapManager : Singleton<MapManager>
     protected override void OnFirstFrame()
     {
         var stored = Preferences.GetInt(SaveKeys.CurrentMapIndex, 0);
-        if (stored != 0 && (GetMapData(stored) == null || !IsMapUnlocked(stored)))
-        {
-            // A hand-edited or stale file must neither crash the game nor open a map the player has not earned.
+        currentMapIndex = StoredMapIndex();
+        climbMapIndex = currentMapIndex;
+        if (stored != currentMapIndex)
             Log.Warning($"Stored map index {stored} is missing or locked; playing map 0");
-            stored = 0;
-        }
-        currentMapIndex = stored;
-        climbMapIndex = stored;
         LoadCurrentMap();
     }
 
@@ -76,6 +72,12 @@ public sealed partial class MapManager : Singleton<MapManager>
 
     public int GetCurrentMapIndex() => currentMapIndex;
 
+    /// <summary>
+    /// The map the first frame will load: the record of the stored index, or the first map when that index is
+    /// missing or locked. The scene dresses its level in it before that frame.
+    /// </summary>
+    public SOMapData? GetStoredMapData() => GetMapData(StoredMapIndex()) ?? currentMapData;
+
     public SOMapData[]? GetAllMaps() => availableMaps;
 
     public int GetMapCount() => availableMaps?.Length ?? 0;
@@ -91,6 +93,13 @@ public sealed partial class MapManager : Singleton<MapManager>
             hud.SetCoinsPerMeter(currentMapData.CoinsPerMeter);
         }
         Log.Info($"Loaded Map: {currentMapData.MapName} (Speed Modifier: {currentMapData.SpeedModifier})");
+    }
+
+    // A hand-edited or stale file must neither crash the game nor open a map the player has not earned.
+    private int StoredMapIndex()
+    {
+        var stored = Preferences.GetInt(SaveKeys.CurrentMapIndex, 0);
+        return GetMapData(stored) != null && IsMapUnlocked(stored) ? stored : 0;
     }
 
     private void SaveCurrentMapIndex()

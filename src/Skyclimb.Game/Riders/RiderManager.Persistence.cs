@@ -1,75 +1,43 @@
+using Skyclimb.Game.Core;
 using Skyclimb.Runtime;
-using Skyclimb.Runtime.Storage;
 
 namespace Skyclimb.Game.Riders;
 
-// Every access of the save store is guarded: a failure is logged and the riders in memory stay as they were.
+// Every access of the save store goes through the guard: a failure is logged and the riders in memory stay as they were.
 public sealed partial class RiderManager
 {
     private void LoadRiders()
     {
-        try
-        {
-            if (SaveData.Exists(SAVE_KEY))
-            {
-                playerRiders = SaveData.LoadRecords<RiderInstance>(SAVE_KEY);
-                Log.Info($"Loaded {playerRiders.Count} riders");
-            }
-            else
-            {
-                playerRiders = new List<RiderInstance>();
-                Log.Info("No rider save data found, creating new data");
-            }
-        }
-        catch (Exception e)
-        {
-            Log.Error("Error loading riders: " + e.Message);
-            playerRiders = new List<RiderInstance>();
-        }
+        // Unreadable records count as none; the store keeps a copy of them aside before the first save replaces them.
+        var found = SaveGuard.TryLoadRecords<RiderInstance>(SAVE_KEY, "riders", out playerRiders);
+        Log.Info(found ? $"Loaded {playerRiders.Count} riders" : "No rider save data found, creating new data");
     }
 
+    /// <summary>
+    /// Restores the equipped rider, but only one that exists and was bought: a saved name alone never grants a
+    /// rider. The equip flags are made to agree with the result, so no other cell shows as equipped.
+    /// </summary>
     private void LoadCurrentRider()
     {
-        try
+        if (SaveGuard.TryLoadString(CURRENT_RIDER_KEY, "current rider", out var riderName) && riderName.Length > 0)
         {
-            if (!SaveData.Exists(CURRENT_RIDER_KEY))
-                return;
-            var riderName = SaveData.LoadString(CURRENT_RIDER_KEY, "");
-            if (string.IsNullOrEmpty(riderName))
-                return;
-            currentEquippedRider = GetRiderDataByName(riderName);
-            var instance = currentEquippedRider == null ? null : GetRiderInstance(riderName);
-            if (instance != null)
-                instance.isEquipped = true;
+            var rider = GetRiderDataByName(riderName);
+            if (rider == null)
+                Log.Warning($"Saved current rider '{riderName}' is not a rider of this game; riding none");
+            else if (!IsRiderPurchased(riderName))
+                Log.Warning($"Saved current rider '{riderName}' was never bought; riding none");
+            else
+                currentEquippedRider = rider;
         }
-        catch (Exception e)
-        {
-            Log.Error("Error loading current rider: " + e.Message);
-        }
+        for (var i = 0; i < playerRiders.Count; i++)
+            playerRiders[i].isEquipped = currentEquippedRider != null && string.Equals(playerRiders[i].riderName, currentEquippedRider.Name, StringComparison.Ordinal);
     }
 
     private void SaveRiders()
     {
-        try
-        {
-            SaveData.SaveRecords(SAVE_KEY, playerRiders);
+        if (SaveGuard.SaveRecords(SAVE_KEY, playerRiders, "riders"))
             Log.Info($"Saved {playerRiders.Count} riders");
-        }
-        catch (Exception e)
-        {
-            Log.Error("Error saving riders: " + e.Message);
-        }
     }
 
-    private void SaveCurrentRider()
-    {
-        try
-        {
-            SaveData.SaveString(CURRENT_RIDER_KEY, currentEquippedRider?.Name ?? "");
-        }
-        catch (Exception e)
-        {
-            Log.Error("Error saving current rider: " + e.Message);
-        }
-    }
+    private void SaveCurrentRider() => SaveGuard.SaveString(CURRENT_RIDER_KEY, currentEquippedRider?.Name ?? "", "current rider");
 }

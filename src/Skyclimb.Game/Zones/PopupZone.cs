@@ -1,4 +1,4 @@
-using Skyclimb.Game.Scenes;
+using Skyclimb.Game.Scenes.Parts;
 using Skyclimb.Game.UI;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Physics;
@@ -10,14 +10,14 @@ public abstract class PopupZone<TPopup> : Component where TPopup : UICanvas
 {
     protected override void OnTriggerEntered(Collider other)
     {
-        if (other.SceneObject.CompareTag(PlayerBuilder.Tag))
+        if (other.SceneObject.CompareTag(PlayerPart.Tag))
             UIManager.Ins.OpenUI<TPopup>();
     }
 
     protected override void OnTriggerExited(Collider other)
     {
         // Exits are also told when the scene is torn down; the screen manager may be gone by then.
-        if (other.SceneObject.CompareTag(PlayerBuilder.Tag) && UIManager.HasInstance)
+        if (other.SceneObject.CompareTag(PlayerPart.Tag) && UIManager.HasInstance)
             UIManager.Ins.CloseUI<TPopup>();
     }
 }

@@ -10,7 +10,6 @@ using Skyclimb.Runtime.Storage;
 
 namespace Skyclimb.Game.Tests.Riders;
 
-[Collection("GameStatics")]
 public sealed class RiderManagerTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "skyclimb-riders-" + Guid.NewGuid().ToString("N"));
@@ -240,7 +239,8 @@ public sealed class RiderManagerTests : IDisposable
         File.WriteAllText(save, "{ \"PlayerRiders\": [ { \"riderName\": ");
         using var f = Start();
 
-        var error = Assert.Single(f.Host.Logs, l => l.Message.StartsWith("Error loading riders: ", StringComparison.Ordinal));
+        // The first reader of the file reports the damage (the map unlocks are read before the riders).
+        var error = Assert.Single(f.Host.Logs, l => l.Message.StartsWith("Error loading ", StringComparison.Ordinal));
         Assert.Equal(LogLevel.Error, error.Level);
         Assert.Equal(4, f.Riders.playerRiders.Count);
         Assert.All(f.Riders.playerRiders, r => Assert.False(r.isPurchased));

@@ -113,11 +113,23 @@ public sealed partial class UIGameplay
 
         if (!characterClimbing.isClimbing && !characterClimbing.isSliding)
             return;
+        if (characterClimbing.isClimbing)
+            CountClimbCoins();
+        UpdateSlideCoinsDisplay();
+    }
+
+    /// <summary>
+    /// The coins the climb will pay for the height reached. The frame's update runs before the climb's step,
+    /// so the climb's end (the top, or letting go) counts again: the payout is for the last height, not the
+    /// one a frame earlier.
+    /// </summary>
+    private void CountClimbCoins()
+    {
+        if (characterClimbing == null)
+            return;
         var multiplier = _coinMultiplier != null && !IsGone(_coinMultiplier) ? _coinMultiplier.GetEquippedCoinMultiplier() : 1f;
         // The run's own map figures: a map changed during the run pays from the next climb on.
-        if (characterClimbing.isClimbing)
-            accumulatedSlideCoins = p * _runTowerHeight * _runCoinsPerMeter * multiplier;
-        UpdateSlideCoinsDisplay();
+        accumulatedSlideCoins = characterClimbing.GetTotalProgress() * _runTowerHeight * _runCoinsPerMeter * multiplier;
     }
 
     private void UpdateTowerMarkers()

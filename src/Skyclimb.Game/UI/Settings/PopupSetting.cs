@@ -3,9 +3,7 @@ using Skyclimb.Game.Audio;
 using Skyclimb.Game.Core;
 using Skyclimb.Game.Core.Utilities;
 using Skyclimb.Game.Player;
-using Skyclimb.Runtime;
 using Skyclimb.Runtime.Scenes;
-using Skyclimb.Runtime.Storage;
 using Skyclimb.Runtime.UI;
 
 namespace Skyclimb.Game.UI.Settings;
@@ -89,30 +87,15 @@ public sealed class PopupSetting : BasePopup
     /// <summary>The saved look sensitivity, kept within its range; 1 when absent or unreadable.</summary>
     public static float LoadLookSensitivity()
     {
-        try
-        {
-            var value = SaveData.LoadFloat(SaveKeys.LookSensitivity, 1f);
-            return float.IsFinite(value) ? Math.Clamp(value, MinLookSensitivity, MaxLookSensitivity) : 1f;
-        }
-        catch (SaveStoreException e)
-        {
-            Log.Error("Error loading look sensitivity: " + e.Message);
-            return 1f;
-        }
+        var value = SaveGuard.LoadFloat(SaveKeys.LookSensitivity, 1f, "look sensitivity");
+        return float.IsFinite(value) ? Math.Clamp(value, MinLookSensitivity, MaxLookSensitivity) : 1f;
     }
 
     private void OnLookSensitivityChanged(float value)
     {
         ApplyLookSensitivity(value);
         ShowLookValue();
-        try
-        {
-            SaveData.SaveFloat(SaveKeys.LookSensitivity, value);
-        }
-        catch (SaveStoreException e)
-        {
-            Log.Error("Error saving look sensitivity: " + e.Message);
-        }
+        SaveGuard.SaveFloat(SaveKeys.LookSensitivity, value, "look sensitivity");
     }
 
     private void ShowLookValue()
@@ -145,28 +128,7 @@ public sealed class PopupSetting : BasePopup
     }
 
     // A switch that cannot be read (a damaged file, a value of the wrong type) counts as on; the handler saves it back valid.
-    private static bool LoadSetting(string key, string what)
-    {
-        try
-        {
-            return SaveData.LoadBool(key, true);
-        }
-        catch (SaveStoreException e)
-        {
-            Log.Error($"Error loading {what} setting: " + e.Message);
-            return true;
-        }
-    }
+    private static bool LoadSetting(string key, string what) => SaveGuard.LoadBool(key, true, what + " setting");
 
-    private static void SaveSetting(string key, bool value, string what)
-    {
-        try
-        {
-            SaveData.SaveBool(key, value);
-        }
-        catch (SaveStoreException e)
-        {
-            Log.Error($"Error saving {what} setting: " + e.Message);
-        }
-    }
+    private static void SaveSetting(string key, bool value, string what) => SaveGuard.SaveBool(key, value, what + " setting");
 }
