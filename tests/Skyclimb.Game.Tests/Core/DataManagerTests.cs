@@ -5,7 +5,6 @@ using Skyclimb.Runtime.Storage;
 
 namespace Skyclimb.Game.Tests.Core;
 
-[Collection("GameStatics")]
 public sealed class DataManagerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
