@@ -8,7 +8,6 @@ using Skyclimb.Runtime.Hosting;
 
 namespace Skyclimb.Game.Tests.Scenes;
 
-[Collection("GameStatics")]
 public sealed class ScenePartsTests
 {
     /// <summary>A part written by the test: declares what it is told and runs the given step.</summary>

@@ -8,7 +8,6 @@ using Skyclimb.Runtime.UI;
 
 namespace Skyclimb.Game.Tests.UI;
 
-[Collection("GameStatics")]
 public sealed class CollectItemAnimationTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
