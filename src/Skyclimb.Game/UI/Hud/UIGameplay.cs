@@ -3,6 +3,8 @@ using Skyclimb.Game.Climb;
 using Skyclimb.Game.Core;
 using Skyclimb.Game.Maps;
 using Skyclimb.Game.Player;
+using Skyclimb.Game.UI.Pause;
+using Skyclimb.Game.UI.Settings;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Scenes;
 using Skyclimb.Runtime.Tweening;
@@ -152,6 +154,8 @@ public sealed partial class UIGameplay : UICanvas, IMapHud
             btn2xSpeed.Interactable = true;
         coinBarObject?.SetActive(true);
         btnJump?.SceneObject.SetActive(false);
+        _runTowerHeight = maxTowerHeight;
+        _runCoinsPerMeter = coinsPerMeter;
         _coinMultiplier = World.FindFirst<ICoinMultiplierSource>();
     }
 
@@ -251,7 +255,8 @@ public sealed partial class UIGameplay : UICanvas, IMapHud
 
     private void OnBtnJump() => this.PostEvent(EventID.OnPressButtonJump);
 
-    private void OnBtnSetting()
-    {
-    }
+    private void OnBtnSetting() => UIManager.Ins.OpenUI<PopupSetting>();
+
+    /// <summary>The back key with no popup over the game opens the pause menu.</summary>
+    public override void BackKey() => UIManager.Ins.OpenUI<PopupPause>();
 }

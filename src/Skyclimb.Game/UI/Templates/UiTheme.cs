@@ -24,6 +24,11 @@ public static class UiTheme
     public static readonly Color AccentEdge = Color.FromHex("#E08A00");
     public static readonly Color Danger = Color.FromHex("#FF6B6B");
     public static readonly Color DangerEdge = Color.FromHex("#D94848");
+    public static readonly Color SwitchOff = Color.FromHex("#B8B4C8");
+    public static readonly Color SwitchOffEdge = Color.FromHex("#8E8AA3");
+    public static readonly Color Locked = Color.FromHex("#6F6A80");
+    public static readonly Color Selection = Color.FromHex("#4FB8F0");
+    public static readonly Color CellFace = Color.White;
     public static readonly Color Text = Color.FromHex("#3D3A4B");
     public static readonly Color TextOnColor = Color.White;
     public static readonly Color TextOutline = new(0.1f, 0.1f, 0.2f, 0.6f);
