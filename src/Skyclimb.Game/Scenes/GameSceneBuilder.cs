@@ -21,6 +21,8 @@ public static class GameSceneBuilder
         new ClimbPart(),
         new ScreensPart(),
         new PetsPart(),
+        new ShopsPart(),
+        new DevToolsPart(),
         new HudPart(),
     ];
 
