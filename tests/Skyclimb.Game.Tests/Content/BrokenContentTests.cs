@@ -27,7 +27,7 @@ public sealed class BrokenContentTests
         { "bots.json", "\"moveSpeed\": 5,", "\"moveSpeed\": true,", "Configs[0].moveSpeed", "must be a number" },
         { "characters.json", "\"Shirt\": \"#FF6B6B\"", "\"Shirt\": \"#FF6B6\"", "Player.Shirt", "colour" },
         { "level.json", "\"Duck\", \"Chicken\", \"Piglet\", \"Cat\", \"Dog\"", "\"Duck\", \"Chicken\", \"Piglet\", \"Cat\", \"Dgo\"", "EggZones[0].petNamesToHatch[4]", "not a pet kind" },
-        { "level.json", "\"coinPerHatch\": 80,", "\"coinPerHatch\": 80.5,", "EggZones[0].coinPerHatch", "whole number" },
+        { "level.json", "\"coinPerHatch\": 200,", "\"coinPerHatch\": 200.5,", "EggZones[0].coinPerHatch", "whole number" },
         { "level.json", $"\"StairEndPoint\": {{ \"Position\": {Point(StairTop)}", $"\"StairEndPoint\": {{ \"Position\": {Point(StairTop with { Z = 0f })}", "StairEndPoint.Position", "run-out" },
         { "level.json", "\"ClimbStart\": { \"Center\": [0, 1, 1.4], \"Size\": [3.4, 2, 2] }", "\"ClimbStart\": { \"Center\": [0, 1, 1.4], \"Size\": [3.4, 0, 2] }", "ClimbStart.Size", "above 0" },
         { "level.json", "\"BotSpawnPoints\": [[-6, 0, 30],", "\"BotSpawnPoints\": [[-6, 0],", "BotSpawnPoints[0]", "3 numbers" },

@@ -21,7 +21,8 @@ public sealed class UnwritableSaveScenarioTests : IDisposable
     {
         GameScenes.Register(_host.Runtime);
         _host.LoadScene(GameScenes.Game);
-        AutoplayDriver.Attach();
+        // Only climbs: spending on pets would make the coins in memory and the failed saves count differently.
+        AutoplayDriver.Attach().Errands.Clear();
         var climbing = GameManager.Ins.CharacterClimbing!;
         var blocker = _host.Runtime.SaveStore.FilePath + ".tmp";
         int Payouts() => _host.Logs.Count(e => e.Message.StartsWith("Gained ", StringComparison.Ordinal));

@@ -60,6 +60,7 @@ public sealed partial class AutoplayDriver
             AutoplayPhase.Climbing => _boostThisRun ? "AUTOPLAY - climbing, with a speed boost" : "AUTOPLAY - climbing",
             AutoplayPhase.WalkingToSlide => "AUTOPLAY - at the top, walking to the slide",
             AutoplayPhase.Sliding => "AUTOPLAY - let go: sliding down",
+            AutoplayPhase.Errand => _errand?.Caption ?? "AUTOPLAY - on an errand",
             _ => "AUTOPLAY - collecting the coins",
         };
     }

@@ -85,7 +85,8 @@ public sealed partial class AutoplayDriver : Component
                 _slideStart = tagged.Transform;
         }
         _colliders.Clear();
-        EnterPhase(AutoplayPhase.WalkingToTower);
+        if (!StartErrand())
+            EnterPhase(AutoplayPhase.WalkingToTower);
     }
 
     // Decides after the frame's updates, so the next frame's input snapshot carries the decision.
@@ -120,8 +121,12 @@ public sealed partial class AutoplayDriver : Component
                 if (_phaseTime >= CollectSeconds)
                 {
                     RunsCompleted++;
-                    EnterPhase(AutoplayPhase.WalkingToTower);
+                    if (!StartErrand())
+                        EnterPhase(AutoplayPhase.WalkingToTower);
                 }
+                break;
+            case AutoplayPhase.Errand:
+                StepErrand();
                 break;
         }
     }
@@ -179,10 +184,16 @@ public sealed partial class AutoplayDriver : Component
 
     private void WalkTowards(Transform? target)
     {
-        if (target == null || _camera == null || _climbing == null)
+        if (target != null)
+            WalkTowardsPoint(target.Position);
+    }
+
+    private void WalkTowardsPoint(Vector3 target)
+    {
+        if (_camera == null || _climbing == null)
             return;
         var up = Vector3.UnitY;
-        var toTarget = MathX.ProjectOnPlane(target.Position - _climbing.Transform.Position, up);
+        var toTarget = MathX.ProjectOnPlane(target - _climbing.Transform.Position, up);
         var distance = toTarget.Length();
         if (distance < ArrivalDistance)
         {

@@ -7,4 +7,5 @@ public enum AutoplayPhase
     WalkingToSlide,
     Sliding,
     CollectingCoins,
+    Errand,
 }
