@@ -59,6 +59,7 @@ public sealed class GameRuntime : IDisposable
         Audio = new AudioSystem(Clock);
         Rendering = new RenderWorld();
         Platform = new PlatformSettings();
+        MainThread = new MainThreadQueue();
         DataFolder = Options.DataFolder ?? Storage.DataFolder.Resolve(null);
         MakeCurrent();
     }
@@ -94,6 +95,9 @@ public sealed class GameRuntime : IDisposable
     public RenderWorld Rendering { get; }
 
     public PlatformSettings Platform { get; }
+
+    /// <summary>Where other threads post work for the main thread; it runs in the frame's routine pass, after delayed calls.</summary>
+    public MainThreadQueue MainThread { get; }
 
     /// <summary>The user data folder: saves, preferences and logs live here.</summary>
     public string DataFolder { get; }
@@ -141,6 +145,7 @@ public sealed class GameRuntime : IDisposable
         Routines.Resume();
         Tweens.Advance(Clock.Delta, Clock.RealDelta);
         DelayedCalls.Run();
+        MainThread.Run(e => Logger.Write(LogLevel.Error, $"Main-thread work failed: {e}"));
         Audio.Update(Clock.RealDelta);
 
         Core.Lifecycle.RunAfterFrame(Lifecycle.AfterFrameHooks);
@@ -165,6 +170,9 @@ public sealed class GameRuntime : IDisposable
                 c.InvokeApplicationPaused(paused);
         }
     }
+
+    /// <summary>Tells the runtime whether the window has the keyboard focus (the window backend calls it every frame).</summary>
+    public void SetFocused(bool focused) => Platform.HasFocus = focused;
 
     public T? FindFirst<T>() where T : class => Objects.FindFirst<T>();
 
