@@ -1,3 +1,4 @@
+using Skyclimb.Game.Ads.Screen;
 using Skyclimb.Game.UI.Templates;
 
 namespace Skyclimb.Game.Scenes;
@@ -8,6 +9,7 @@ public static class UiRootBuilder
     public static void Build(GameSceneObjects scene)
     {
         scene.CanvasParent = UiKit.CreateScreenCanvas("UI Canvas");
+        scene.CanvasParent.SceneObject.AddComponent<AdSafeArea>();
         ManagersBuilder.AddScreenManager(scene);
     }
 }

@@ -18,6 +18,7 @@ public sealed class JsonLinesWriter : IDisposable
     private volatile string? _failure;
     private bool _failureReported;
     private bool _dropReported;
+    private bool _disposed;
     private long _written;
 
     public JsonLinesWriter(string path, Action<string> warn, int capacity = 4096)
@@ -49,7 +50,7 @@ public sealed class JsonLinesWriter : IDisposable
     public bool Write(string line)
     {
         ReportFailure();
-        if (_queue.IsAddingCompleted)
+        if (_disposed)
             return false;
         if (_queue.TryAdd(line))
             return true;
@@ -64,8 +65,9 @@ public sealed class JsonLinesWriter : IDisposable
 
     public void Dispose()
     {
-        if (_queue.IsAddingCompleted)
+        if (_disposed)
             return;
+        _disposed = true;
         _queue.CompleteAdding();
         _thread.Join();
         ReportFailure();

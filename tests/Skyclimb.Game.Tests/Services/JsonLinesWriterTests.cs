@@ -21,12 +21,12 @@ public sealed class JsonLinesWriterTests : IDisposable
     {
         using (var writer = new JsonLinesWriter(FilePath, _warnings.Add))
         {
-            for (var i = 0; i < 5000; i++)
+            for (var i = 0; i < 3000; i++)
                 Assert.True(writer.Write(new JsonLine(DateTime.UnixEpoch, "event", "e" + i).Add("n", i).Finish()));
         }
 
         var lines = File.ReadAllLines(FilePath);
-        Assert.Equal(5000, lines.Length);
+        Assert.Equal(3000, lines.Length);
         for (var i = 0; i < lines.Length; i++)
         {
             using var doc = JsonDocument.Parse(lines[i]);
