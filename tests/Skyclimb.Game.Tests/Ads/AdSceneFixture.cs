@@ -42,8 +42,27 @@ internal sealed class AdSceneFixture : IDisposable
     /// <summary>Runs through the loading screen (and its app-open ad) until the game scene has had a few frames.</summary>
     public void ToGame()
     {
-        Assert.True(Host.RunUntil(() => InGame && !Overlay.IsShowingFullScreen, 20f), "the game scene never came up");
+        Assert.True(Host.RunUntil(() =>
+        {
+            if (Overlay.IsShowingFullScreen && Overlay.Remaining <= 0f)
+                Overlay.CloseNow();
+            return InGame && !Overlay.IsShowingFullScreen;
+        }, 20f), "the game scene never came up");
         Host.Step(3);
+    }
+
+    /// <summary>Steps frames until the condition holds, giving worker threads real time between frames.</summary>
+    public bool RunUntilAnswered(Func<bool> condition, double wallSeconds = 5)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (watch.Elapsed.TotalSeconds < wallSeconds)
+        {
+            if (condition())
+                return true;
+            Host.Step();
+            Thread.Sleep(1);
+        }
+        return condition();
     }
 
     /// <summary>Every analytics line written so far (the writer is flushed by disposing the services, so this ends the run).</summary>
