@@ -2,6 +2,7 @@ using Skyclimb.Runtime.Audio;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Input;
 using Skyclimb.Runtime.Logging;
+using Skyclimb.Runtime.Navigation;
 using Skyclimb.Runtime.Physics;
 using Skyclimb.Runtime.Platform;
 using Skyclimb.Runtime.Randomness;
@@ -26,7 +27,7 @@ namespace Skyclimb.Runtime;
 /// 3. fixed 0.02 s physics steps of scaled time as the accumulator allows: step hooks, then the physics world
 ///    (character motors, trigger enter/exit);
 /// 4. input snapshot, then UI layout and pointer events;
-/// 5. frame hooks, in start order;
+/// 5. frame hooks, in start order, then navigation agents (paths, avoidance, moves);
 /// 6. routines, then tweens, then delayed calls, then audio play positions;
 /// 7. after-frame hooks;
 /// 8. end-of-frame destroys, then scene switches.
@@ -37,8 +38,11 @@ public sealed class GameRuntime : IDisposable
     [ThreadStatic]
     private static GameRuntime? _current;
 
+    private static int _scopedSlotCount;
+
     private SaveStore? _saveStore;
     private PreferencesStore? _preferences;
+    private readonly Action<Exception> _reportMainThreadFailure;
 
     public GameRuntime(RuntimeOptions? options = null)
     {
@@ -54,12 +58,14 @@ public sealed class GameRuntime : IDisposable
         Templates = new TemplateLibrary();
         Tweens = new TweenEngine(Clock);
         Physics = new PhysicsWorld(this);
+        Navigation = new NavigationWorld();
         Input = new InputSystem();
         UI = new UiSystem(Input);
         Audio = new AudioSystem(Clock);
         Rendering = new RenderWorld();
         Platform = new PlatformSettings();
         MainThread = new MainThreadQueue();
+        _reportMainThreadFailure = e => Logger.Write(LogLevel.Error, $"Main-thread work failed: {e}");
         DataFolder = Options.DataFolder ?? Storage.DataFolder.Resolve(null);
         MakeCurrent();
     }
@@ -84,6 +90,9 @@ public sealed class GameRuntime : IDisposable
     public TweenEngine Tweens { get; }
 
     public PhysicsWorld Physics { get; }
+
+    /// <summary>The navigation mesh agents walk on, its path queries, and the agents (stepped after the frame hooks).</summary>
+    public NavigationWorld Navigation { get; }
 
     public InputSystem Input { get; }
 
@@ -116,6 +125,12 @@ public sealed class GameRuntime : IDisposable
 
     internal DelayedCalls DelayedCalls { get; }
 
+    /// <summary>The values of every <see cref="RuntimeScoped{T}"/> for this runtime, by slot.</summary>
+    internal object?[] ScopedSlots { get; set; } = new object?[8];
+
+    /// <summary>A slot index for one more <see cref="RuntimeScoped{T}"/>, unique in the process.</summary>
+    internal static int NextScopedSlot() => Interlocked.Increment(ref _scopedSlotCount) - 1;
+
     public bool IsDisposed { get; private set; }
 
     public void MakeCurrent() => _current = this;
@@ -141,11 +156,12 @@ public sealed class GameRuntime : IDisposable
         UI.DispatchPointerEvents();
 
         Core.Lifecycle.RunFrame(Lifecycle.FrameHooks);
+        Navigation.Step(Clock.Delta);
 
         Routines.Resume();
         Tweens.Advance(Clock.Delta, Clock.RealDelta);
         DelayedCalls.Run();
-        MainThread.Run(e => Logger.Write(LogLevel.Error, $"Main-thread work failed: {e}"));
+        MainThread.Run(_reportMainThreadFailure);
         Audio.Update(Clock.RealDelta);
 
         Core.Lifecycle.RunAfterFrame(Lifecycle.AfterFrameHooks);
@@ -185,12 +201,26 @@ public sealed class GameRuntime : IDisposable
 
     public SceneObject? FindObject(string name) => Objects.FindByName(name);
 
+    /// <summary>Values a failed save left in memory get one more try on the way out.</summary>
+    private void FlushSaveStore()
+    {
+        try
+        {
+            _saveStore?.Flush();
+        }
+        catch (SaveStoreException e)
+        {
+            Logger.Write(LogLevel.Error, "Error saving progress at exit: " + e.Message);
+        }
+    }
+
     public void Dispose()
     {
         if (IsDisposed)
             return;
         IsDisposed = true;
         _preferences?.Flush();
+        FlushSaveStore();
         Logger.Dispose();
         if (_current == this)
             _current = null;

@@ -4,39 +4,31 @@ using Skyclimb.Runtime.Core;
 namespace Skyclimb.Game.Ads;
 
 /// <summary>
-/// The one published ad facade of the process. Like the singletons it is re-validated on every read:
-/// a facade published under another runtime (an earlier test) or a destroyed facade component counts as absent.
+/// The published ad facade of the current runtime: a service that lives for the whole run (its component
+/// survives scene loads). A facade published under another runtime is never seen, and a destroyed facade
+/// component counts as absent.
 /// </summary>
 public static class AdFacade
 {
-    private static IAdFacade? _instance;
-    private static GameRuntime? _runtime;
+    private static readonly RuntimeScoped<IAdFacade?> Published = new();
 
     public static IAdFacade? Instance
     {
         get
         {
-            if (_instance == null || _runtime != GameRuntime.CurrentOrNull)
+            var facade = Published.Value;
+            if (facade is Component component && !component.Exists())
                 return null;
-            if (_instance is Component component && !component.Exists())
-                return null;
-            return _instance;
+            return facade;
         }
     }
 
-    public static void Publish(IAdFacade facade)
-    {
-        _instance = facade;
-        _runtime = GameRuntime.CurrentOrNull;
-    }
+    public static void Publish(IAdFacade facade) => Published.Value = facade;
 
     /// <summary>Removes <paramref name="facade"/> if it is the published one.</summary>
     public static void Withdraw(IAdFacade facade)
     {
-        if (ReferenceEquals(_instance, facade))
-        {
-            _instance = null;
-            _runtime = null;
-        }
+        if (ReferenceEquals(Published.Value, facade))
+            Published.Value = null;
     }
 }

@@ -1,7 +1,6 @@
 using Skyclimb.Game.Core;
 using Skyclimb.Runtime;
 using Skyclimb.Runtime.Platform;
-using Skyclimb.Runtime.Storage;
 
 namespace Skyclimb.Game.Audio;
 
@@ -11,11 +10,15 @@ namespace Skyclimb.Game.Audio;
 /// </summary>
 public static class VibrateManager
 {
-    /// <summary>Game time of the last pulse played through a rate-limited variant; 0 at start.</summary>
-    public static float lastVibrateTime;
+    // The game clock restarts with each runtime, so the last pulse time belongs to one.
+    private static readonly RuntimeScoped<float> LastVibrate = new();
 
-    // The game clock restarts with each runtime (each test builds one), so the last pulse time belongs to one.
-    private static GameRuntime? _clockOwner;
+    /// <summary>Game time of the last pulse played through a rate-limited variant; 0 at start.</summary>
+    public static float lastVibrateTime
+    {
+        get => LastVibrate.Value;
+        set => LastVibrate.Value = value;
+    }
 
     public static void LightVibrate() => Pulse(HapticStrength.Light);
 
@@ -31,13 +34,7 @@ public static class VibrateManager
 
     private static void PulseWithDelay(HapticStrength strength, float delay)
     {
-        var runtime = GameRuntime.Current;
-        if (_clockOwner != runtime)
-        {
-            _clockOwner = runtime;
-            lastVibrateTime = 0f;
-        }
-        var now = runtime.Clock.Elapsed;
+        var now = GameRuntime.Current.Clock.Elapsed;
         if (now - lastVibrateTime < delay)
             return;
         Pulse(strength);
@@ -51,16 +48,5 @@ public static class VibrateManager
             GameRuntime.Current.Platform.Haptics.Pulse(strength);
     }
 
-    private static bool IsVibrationOn()
-    {
-        try
-        {
-            return SaveData.LoadBool(VokConstants.SETTING_VIBRATE, true);
-        }
-        catch (SaveStoreException e)
-        {
-            Log.Error("Error loading vibration setting: " + e.Message);
-            return true;
-        }
-    }
+    private static bool IsVibrationOn() => SaveGuard.LoadBool(VokConstants.SETTING_VIBRATE, true, "vibration setting");
 }

@@ -3,6 +3,7 @@ using Skyclimb.Game.Audio;
 using Skyclimb.Game.Climb;
 using Skyclimb.Game.UI;
 using Skyclimb.Game.UI.Hud;
+using Skyclimb.Runtime;
 using Skyclimb.Runtime.Platform;
 
 namespace Skyclimb.Game.Core;
@@ -13,7 +14,14 @@ namespace Skyclimb.Game.Core;
 /// </summary>
 public sealed class GameManager : Singleton<GameManager>
 {
-    public static GameState gameState;
+    private static readonly RuntimeScoped<GameState> State = new();
+
+    /// <summary>The game's state; each runtime starts at <see cref="GameState.MainMenu"/>.</summary>
+    public static GameState gameState
+    {
+        get => State.Value;
+        set => State.Value = value;
+    }
 
     public bool MultiTouchEnable = true;
 

@@ -5,13 +5,13 @@ using Skyclimb.Runtime.Scenes;
 namespace Skyclimb.Game.Core;
 
 /// <summary>
-/// Base of every manager: one instance per type, reached through <see cref="Ins"/>.
-/// The static instance outlives scenes and runtimes, so it is re-validated on every read:
-/// a destroyed instance, or one that belongs to another runtime (a previous test), counts as missing.
+/// Base of every manager: one instance per type, reached through <see cref="Ins"/>. The registered instance
+/// belongs to the current runtime (each test's runtime has its own) and outlives scenes, so it is re-validated
+/// on every read: a destroyed instance counts as missing.
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 {
-    private static T? m_Ins;
+    private static readonly RuntimeScoped<T?> m_Ins = new();
 
     /// <summary>When set on the component, the registered instance survives scene loads.</summary>
     public bool isDontDestroyOnLoad;
@@ -20,31 +20,33 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
     {
         get
         {
-            if (!IsUsable(m_Ins))
-                m_Ins = World.FindFirst<T>();
-            if (m_Ins == null)
+            var instance = m_Ins.Value;
+            if (!IsUsable(instance))
+                m_Ins.Value = instance = World.FindFirst<T>();
+            if (instance == null)
             {
                 var holder = new SceneObject(typeof(T).Name + " (Singleton)");
                 // Adding the component runs its creation hook, which registers it.
                 var created = holder.AddComponent<T>();
-                m_Ins ??= created;
+                instance = m_Ins.Value ??= created;
             }
-            return m_Ins;
+            return instance;
         }
     }
 
     /// <summary>True when an instance is registered and alive in the current runtime, without finding or creating one.</summary>
-    public static bool HasInstance => IsUsable(m_Ins);
+    public static bool HasInstance => IsUsable(m_Ins.Value);
 
     protected override void OnCreated()
     {
-        if (!IsUsable(m_Ins))
+        var registered = m_Ins.Value;
+        if (!IsUsable(registered))
         {
-            m_Ins = (T)this;
+            m_Ins.Value = (T)this;
             if (isDontDestroyOnLoad)
                 SceneObject.SurviveSceneLoads();
         }
-        else if (m_Ins != this)
+        else if (registered != this)
         {
             Log.Warning("Multiple instances of " + typeof(T).Name + " found. Destroying duplicate.");
             SceneObject.Destroy();
@@ -53,10 +55,10 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 
     protected override void OnDestroyed()
     {
-        if (m_Ins == this)
-            m_Ins = null;
+        if (m_Ins.Value == this)
+            m_Ins.Value = null;
     }
 
     private static bool IsUsable(T? instance) =>
-        instance.Exists() && instance.SceneObject.Runtime == GameRuntime.CurrentOrNull && !instance.SceneObject.IsDestroyPending;
+        instance.Exists() && !instance.SceneObject.IsDestroyPending;
 }

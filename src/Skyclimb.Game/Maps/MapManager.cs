@@ -9,7 +9,6 @@ namespace Skyclimb.Game.Maps;
 /// <summary>The map records, the index of the map in play (kept in the preferences store) and its record.</summary>
 public sealed class MapManager : Singleton<MapManager>
 {
-
     public SOMapData[]? availableMaps;
     public int currentMapIndex;
     public SOMapData? currentMapData;
@@ -22,7 +21,7 @@ public sealed class MapManager : Singleton<MapManager>
 
     protected override void OnFirstFrame()
     {
-        currentMapIndex = Preferences.GetInt(SaveKeys.CurrentMapIndex, 0);
+        currentMapIndex = StoredMapIndex();
         LoadCurrentMap();
     }
 
@@ -56,6 +55,12 @@ public sealed class MapManager : Singleton<MapManager>
 
     public int GetCurrentMapIndex() => currentMapIndex;
 
+    /// <summary>
+    /// The map the first frame will load: the record of the stored index, else the current one (a stored
+    /// index outside the list is ignored). The scene dresses its level in it before that frame.
+    /// </summary>
+    public SOMapData? GetStoredMapData() => GetMapData(StoredMapIndex()) ?? currentMapData;
+
     public SOMapData[]? GetAllMaps() => availableMaps;
 
     public int GetMapCount() => availableMaps?.Length ?? 0;
@@ -72,6 +77,8 @@ public sealed class MapManager : Singleton<MapManager>
         }
         Log.Info($"Loaded Map: {currentMapData.MapName} (Speed Modifier: {currentMapData.SpeedModifier})");
     }
+
+    private static int StoredMapIndex() => Preferences.GetInt(SaveKeys.CurrentMapIndex, 0);
 
     private void SaveCurrentMapIndex()
     {

@@ -1,37 +1,62 @@
 using Skyclimb.Game.Content;
-using Skyclimb.Game.Core;
-using Skyclimb.Game.Records.MapData;
-using Skyclimb.Game.Scenes.Level;
-using Skyclimb.Runtime;
+using Skyclimb.Game.Scenes.Parts;
 
 namespace Skyclimb.Game.Scenes;
 
 /// <summary>
-/// Builds "GameScene" from a <see cref="GameContent"/>, one area per step: managers, air and light, level,
-/// player, camera, screens. Each step lives in its own builder, which is where a new feature adds its part
-/// (a manager in <see cref="ManagersBuilder"/>, a component on the player in <see cref="PlayerBuilder"/>, ...).
+/// Builds "GameScene" from a <see cref="GameContent"/> by running its parts in order, then switches the player
+/// on. A new subsystem is one more <see cref="ScenePart"/> in <see cref="Parts"/>, after the parts it needs.
 /// </summary>
 public static class GameSceneBuilder
 {
-    public static GameSceneObjects Build(GameContent content)
+    /// <summary>The parts of "GameScene", in build order.</summary>
+    public static IReadOnlyList<ScenePart> Parts { get; } =
+    [
+        new ManagersPart(),
+        new MapsPart(),
+        new EnvironmentPart(),
+        new LevelPart(),
+        new PlayerPart(),
+        new CameraPart(),
+        new ClimbPart(),
+        new ScreensPart(),
+        new HudPart(),
+    ];
+
+    public static GameSceneObjects Build(GameContent content) => Build(content, Parts);
+
+    /// <summary>Builds the scene from the given parts (tests build from a shorter or reordered list).</summary>
+    public static GameSceneObjects Build(GameContent content, IReadOnlyList<ScenePart> parts)
     {
+        CheckOrder(parts);
         var scene = new GameSceneObjects(content);
-        var map = LookedAtMap(content);
-        ManagersBuilder.Build(scene);
-        EnvironmentBuilder.Build(scene, map);
-        scene.Level = LevelBuilder.Build(content, map);
-        PlayerBuilder.Build(scene);
-        CameraBuilder.Build(scene);
-        ClimbSceneParts.Build(scene);
-        UiRootBuilder.Build(scene);
-        HudSceneParts.Build(scene);
+        for (var i = 0; i < parts.Count; i++)
+            scene.Run(parts[i]);
+        scene.Player.Root.SetActive(true);
         return scene;
     }
 
-    /// <summary>The map whose sky and ground the level wears: the stored current map, the first one when that index is unknown.</summary>
-    private static SOMapData LookedAtMap(GameContent content)
+    /// <summary>Throws, naming the part, when a part needs something that no earlier part provides, or two parts share a name.</summary>
+    public static void CheckOrder(IReadOnlyList<ScenePart> parts)
     {
-        var index = GameRuntime.Current.Preferences.GetInt(SaveKeys.CurrentMapIndex, 0);
-        return index >= 0 && index < content.Maps.Count ? content.Maps[index] : content.Maps[0];
+        var made = new HashSet<Type>();
+        var names = new HashSet<string>();
+        foreach (var part in parts)
+        {
+            if (!names.Add(part.Name))
+                throw new InvalidOperationException($"Two scene parts are named '{part.Name}'.");
+            var missing = new List<string>();
+            foreach (var need in part.Needs)
+            {
+                if (!made.Contains(need))
+                    missing.Add(need.Name);
+            }
+            if (missing.Count > 0)
+                throw new InvalidOperationException($"Scene part '{part.Name}' needs {string.Join(", ", missing)}, which no earlier part provides.");
+            foreach (var thing in part.Provides)
+                made.Add(thing);
+        }
+        if (!made.Contains(typeof(PlayerObjects)))
+            throw new InvalidOperationException("No scene part makes the player.");
     }
 }

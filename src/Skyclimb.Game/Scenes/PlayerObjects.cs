@@ -1,6 +1,7 @@
 using Skyclimb.Game.Player;
 using Skyclimb.Runtime.Animation;
 using Skyclimb.Runtime.Core;
+using Skyclimb.Runtime.Physics;
 using Skyclimb.Runtime.Physics.Motor;
 
 namespace Skyclimb.Game.Scenes;
@@ -10,6 +11,9 @@ public sealed class PlayerObjects
 {
     /// <summary>Tagged "Player"; carries the motor, the movement controller, the animation controller and wrapper, and the rig.</summary>
     public SceneObject Root { get; internal init; } = null!;
+
+    /// <summary>The motor's capsule: the character's only solid collider, which the follow camera looks through.</summary>
+    public CapsuleCollider Capsule { get; internal init; } = null!;
 
     public CharacterMotor Motor { get; internal init; } = null!;
 

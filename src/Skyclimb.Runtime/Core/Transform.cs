@@ -29,6 +29,9 @@ public class Transform
 
     public Transform? Parent { get; private set; }
 
+    /// <summary>Made by the first tween of this transform and kept for the next.</summary>
+    internal Tweening.TransformAccessors? TweenAccessors { get; set; }
+
     public IReadOnlyList<Transform> Children => _children;
 
     public int ChildCount => _children.Count;

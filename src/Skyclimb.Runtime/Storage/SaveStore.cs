@@ -10,10 +10,12 @@ namespace Skyclimb.Runtime.Storage;
 /// and the generation before it stays as "save.json.bak".
 /// <para>
 /// Errors are thrown as <see cref="SaveStoreException"/>: reading a key as another type than it holds, and
-/// failed writes (which leave the values in memory as they were, matching the disk). A file that cannot be
+/// failed writes. A failed write keeps the new value in memory (reads see it) and the next save, delete or
+/// <see cref="Flush"/> writes it again, so a full disk costs nothing once space is back. A file that cannot be
 /// parsed is kept aside under a new name and never touched again; the store then goes on from the backup
 /// generation with a warning on the log, or, when no backup can be read either, starts empty and throws from
-/// the call that found the damage, once.
+/// the call that found the damage, once. A key that could not be read (another type, records the serialiser
+/// cannot build) is kept too: before the first write that replaces or deletes it, a copy of the file goes aside.
 /// </para>
 /// </summary>
 public sealed class SaveStore
@@ -23,6 +25,8 @@ public sealed class SaveStore
     private readonly StoreFile _file;
     private readonly Logger? _logger;
     private SortedDictionary<string, SaveEntry>? _entries;
+    private readonly HashSet<string> _unreadKeys = new(StringComparer.Ordinal);
+    private bool _unsaved;
 
     /// <param name="logger">Where recovery warnings go; null writes them to the current runtime's log.</param>
     public SaveStore(string folder, Logger? logger = null, string fileName = DefaultFileName)
@@ -32,6 +36,16 @@ public sealed class SaveStore
     }
 
     public string FilePath => _file.FilePath;
+
+    /// <summary>Whether memory holds values that a failed write could not put on the disk yet.</summary>
+    public bool HasUnsavedChanges => _unsaved;
+
+    /// <summary>Writes values a failed write left in memory only; does nothing when there are none.</summary>
+    public void Flush()
+    {
+        if (_unsaved && _entries != null)
+            Persist(_entries);
+    }
 
     public bool Exists(string key)
     {
@@ -44,17 +58,11 @@ public sealed class SaveStore
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
         var entries = Entries();
-        if (!entries.Remove(key, out var previous))
+        if (!entries.ContainsKey(key))
             return;
-        try
-        {
-            Persist(entries);
-        }
-        catch (SaveStoreException)
-        {
-            entries[key] = previous;
-            throw;
-        }
+        KeepUnreadValue(key);
+        entries.Remove(key);
+        Persist(entries);
     }
 
     public void SaveInt(string key, int value) => Store(key, SaveValueKind.Int, value);
@@ -128,6 +136,7 @@ public sealed class SaveStore
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
+            _unreadKeys.Add(key);
             throw new SaveStoreException($"Save key \"{key}\" could not be read as a list of {typeof(T).Name}: {e.Message}", e);
         }
     }
@@ -141,7 +150,10 @@ public sealed class SaveStore
             return false;
         }
         if (entry.Kind != kind)
+        {
+            _unreadKeys.Add(key);
             throw new SaveStoreException($"Save key \"{key}\" holds {entry.Kind.Describe()}, not {kind.Describe()}");
+        }
         value = entry.Value;
         return true;
     }
@@ -160,31 +172,45 @@ public sealed class SaveStore
         }
 
         var entries = Entries();
-        var had = entries.TryGetValue(key, out var previous);
+        KeepUnreadValue(key);
         entries[key] = new SaveEntry(kind, json);
-        try
-        {
-            Persist(entries);
-        }
-        catch (SaveStoreException)
-        {
-            if (had)
-                entries[key] = previous;
-            else
-                entries.Remove(key);
-            throw;
-        }
+        Persist(entries);
     }
 
+    /// <summary>
+    /// Before a key that could not be read is replaced, a copy of the file holding it goes aside (with every other
+    /// unread value, which stays on the disk as it was until then), so the player's data survives whatever the game
+    /// writes instead. When that copy fails nothing is changed.
+    /// </summary>
+    private void KeepUnreadValue(string key)
+    {
+        if (!_unreadKeys.Contains(key))
+            return;
+        try
+        {
+            var keptAs = _file.CopyAside();
+            if (keptAs != null)
+                StorageLog.Warning(_logger, $"Save key \"{key}\" could not be read; before it is replaced, {_file.FileName} was kept as {Path.GetFileName(keptAs)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveStoreException($"Save key \"{key}\" could not be read and {_file.FileName} could not be kept aside, so it is not replaced: {e.Message}", e);
+        }
+        _unreadKeys.Clear();
+    }
+
+    /// <summary>Writes every value; on failure memory keeps them (marked unsaved) and the next write tries again.</summary>
     private void Persist(SortedDictionary<string, SaveEntry> entries)
     {
         var bytes = SaveDocument.Write(entries);
         try
         {
             _file.Write(bytes);
+            _unsaved = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            _unsaved = true;
             throw new SaveStoreException($"Could not write {_file.FilePath}: {e.Message}", e);
         }
     }

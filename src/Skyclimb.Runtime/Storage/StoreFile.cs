@@ -117,6 +117,46 @@ internal sealed class StoreFile
         }
     }
 
+    /// <summary>
+    /// Copies the file (else its backup, when the file is missing) to a name never used before, leaving the
+    /// original in place; null when there is neither.
+    /// </summary>
+    public string? CopyAside()
+    {
+        var source = File.Exists(FilePath) ? FilePath : File.Exists(BackupPath) ? BackupPath : null;
+        if (source == null)
+            return null;
+        var bytes = File.ReadAllBytes(source);
+        for (var n = 1; ; n++)
+        {
+            var target = AsideName(n);
+            FileStream stream;
+            try
+            {
+                stream = new FileStream(target, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            }
+            catch (IOException) when (File.Exists(target))
+            {
+                continue;
+            }
+            try
+            {
+                using (stream)
+                {
+                    stream.Write(bytes);
+                    stream.Flush(flushToDisk: true);
+                }
+                return target;
+            }
+            catch
+            {
+                // A half copy (a full disk) is no copy; the caller refuses to overwrite the original instead.
+                File.Delete(target);
+                throw;
+            }
+        }
+    }
+
     private static byte[]? ReadIfPresent(string path)
     {
         try
@@ -136,10 +176,9 @@ internal sealed class StoreFile
     /// <summary>Moves an unreadable file to "name.corrupt-UTC-n.ext", counting n up past every name already taken.</summary>
     private string SetAside(string path)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         for (var n = 1; ; n++)
         {
-            var target = Path.Combine(_folder, $"{_corruptPrefix}{stamp}-{n}{_corruptExtension}");
+            var target = AsideName(n);
             if (File.Exists(target))
                 continue;
             try
@@ -152,6 +191,12 @@ internal sealed class StoreFile
                 // Taken between the check and the move: try the next number.
             }
         }
+    }
+
+    private string AsideName(int n)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        return Path.Combine(_folder, $"{_corruptPrefix}{stamp}-{n}{_corruptExtension}");
     }
 
     private void TryDeleteTemp()

@@ -7,7 +7,6 @@ using Skyclimb.Runtime.Hosting;
 
 namespace Skyclimb.Game.Tests.Ads;
 
-[Collection("GameStatics")]
 public sealed class AdDisplaySchedulerTests : IDisposable
 {
     private const string Prefix = "[AdDisplayScheduler] ";

@@ -4,7 +4,6 @@ using Skyclimb.Game.Ads.Networks;
 namespace Skyclimb.Game.Tests.Ads;
 
 /// <summary>Coming back to the game after being away shows an app-open ad, after any interstitial on screen.</summary>
-[Collection("GameStatics")]
 public sealed class AppOpenScenarioTests
 {
     [Theory]

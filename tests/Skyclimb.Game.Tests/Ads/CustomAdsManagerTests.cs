@@ -4,7 +4,6 @@ using Skyclimb.Runtime.Hosting;
 
 namespace Skyclimb.Game.Tests.Ads;
 
-[Collection("GameStatics")]
 public sealed class CustomAdsManagerTests : IDisposable
 {
     private const string Refused = "--Trying show inter but it is not available now--";
@@ -82,6 +81,24 @@ public sealed class CustomAdsManagerTests : IDisposable
         gate.ShowInter();
         Assert.Equal(2, _host.CountLog(Refused));
         Assert.Single(_facade.Calls);
+    }
+
+    [Theory]
+    [InlineData(60, 30)]
+    [InlineData(144, 30)]
+    [InlineData(60, 45)]
+    public void At_a_steady_frame_rate_the_interval_opens_on_the_frame_that_reaches_it(int fps, int seconds)
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { FrameDelta = 1f / fps });
+        AdFacade.Publish(_facade);
+        _facade.timeShowAds = seconds;
+        var gate = NewGate();
+
+        host.Step(fps * seconds - 1);
+        Assert.False(gate.interAdsAvailable);
+        host.Step();
+        Assert.True(gate.interAdsAvailable);
+        AdFacade.Withdraw(_facade);
     }
 
     [Fact]

@@ -5,7 +5,6 @@ using Skyclimb.Runtime.Timing;
 
 namespace Skyclimb.Game.Tests.Ads;
 
-[Collection("GameStatics")]
 public sealed class LoadingScreenTests
 {
     [Theory]

@@ -11,7 +11,6 @@ using Skyclimb.Runtime.Timing;
 namespace Skyclimb.Game.Tests.Ads;
 
 /// <summary>The ad facade over the local networks, from the loading scene into the game, driven as a player would.</summary>
-[Collection("GameStatics")]
 public sealed class ManagerAdsScenarioTests
 {
     private static void RemoveAds(Runtime.Hosting.HeadlessHost host) => host.Runtime.Preferences.SetInt(ManagerAds.RemoveAdsKey, 1);

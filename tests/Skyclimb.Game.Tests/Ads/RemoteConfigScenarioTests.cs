@@ -9,7 +9,6 @@ using Skyclimb.Runtime.Timing;
 namespace Skyclimb.Game.Tests.Ads;
 
 /// <summary>The remote configuration from a local server on 127.0.0.1, fetched two seconds after start, as the game runs.</summary>
-[Collection("GameStatics")]
 public sealed class RemoteConfigScenarioTests
 {
     private static void RemoveAds(HeadlessHost host) => host.Runtime.Preferences.SetInt(ManagerAds.RemoveAdsKey, 1);

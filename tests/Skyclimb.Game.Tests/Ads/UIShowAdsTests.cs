@@ -5,7 +5,6 @@ using Skyclimb.Runtime.Hosting;
 
 namespace Skyclimb.Game.Tests.Ads;
 
-[Collection("GameStatics")]
 public sealed class UIShowAdsTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

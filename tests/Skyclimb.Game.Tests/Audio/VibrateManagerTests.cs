@@ -6,7 +6,6 @@ using Skyclimb.Runtime.Storage;
 
 namespace Skyclimb.Game.Tests.Audio;
 
-[Collection("GameStatics")]
 public sealed class VibrateManagerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

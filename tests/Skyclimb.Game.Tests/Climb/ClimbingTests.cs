@@ -5,7 +5,6 @@ using Skyclimb.Game.Records.RiderData;
 
 namespace Skyclimb.Game.Tests.Climb;
 
-[Collection("GameStatics")]
 public sealed class ClimbingTests
 {
     private const float Frame = 1f / 60f;

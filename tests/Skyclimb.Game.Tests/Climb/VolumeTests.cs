@@ -7,7 +7,6 @@ using Skyclimb.Runtime.Rendering;
 
 namespace Skyclimb.Game.Tests.Climb;
 
-[Collection("GameStatics")]
 public sealed class VolumeTests
 {
     private static SceneObject Volume(string tag, Vector3 position, Vector3 size)

@@ -3,7 +3,6 @@ using Skyclimb.Runtime.Hosting;
 
 namespace Skyclimb.Game.Tests.Core;
 
-[Collection("GameStatics")]
 public sealed class EventDispatcherTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -10,7 +10,6 @@ using Skyclimb.Runtime.Hosting;
 
 namespace Skyclimb.Game.Tests.Core;
 
-[Collection("GameStatics")]
 public sealed class GameManagerStartUpTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

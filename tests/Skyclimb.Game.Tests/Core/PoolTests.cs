@@ -5,7 +5,6 @@ using Skyclimb.Runtime.Hosting;
 
 namespace Skyclimb.Game.Tests.Core;
 
-[Collection("GameStatics")]
 public sealed class PoolTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

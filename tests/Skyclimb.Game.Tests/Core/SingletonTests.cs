@@ -6,7 +6,6 @@ using Skyclimb.Runtime.Hosting;
 
 namespace Skyclimb.Game.Tests.Core;
 
-[Collection("GameStatics")]
 public sealed class SingletonTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -9,7 +9,6 @@ using Skyclimb.Runtime.Physics;
 
 namespace Skyclimb.Game.Tests.DevTools;
 
-[Collection("GameStatics")]
 public sealed partial class AutoplayDriverTests
 {
     [GeneratedRegex("^Gained (\\d+) coins from sliding!$")]

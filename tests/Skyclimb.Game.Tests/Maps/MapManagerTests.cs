@@ -7,7 +7,6 @@ using Skyclimb.Runtime.Storage;
 
 namespace Skyclimb.Game.Tests.Maps;
 
-[Collection("GameStatics")]
 public sealed class MapManagerTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "skyclimb-maps-" + Guid.NewGuid().ToString("N"));

@@ -10,7 +10,6 @@ using Skyclimb.Runtime.Storage;
 
 namespace Skyclimb.Game.Tests.Riders;
 
-[Collection("GameStatics")]
 public sealed class RiderManagerTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "skyclimb-riders-" + Guid.NewGuid().ToString("N"));

@@ -14,7 +14,6 @@ using Skyclimb.Runtime.Scenes;
 namespace Skyclimb.Game.Tests.Scenarios;
 
 /// <summary>One whole run through the real game scene, played only with scripted touches, like a finger would.</summary>
-[Collection("GameStatics")]
 public sealed class FullRunScenarioTests : IDisposable
 {
     private const int StickFinger = 1;

@@ -12,7 +12,6 @@ using Skyclimb.Runtime.Physics;
 
 namespace Skyclimb.Game.Tests.Scenes;
 
-[Collection("GameStatics")]
 public sealed class GameSceneTests
 {
     [Fact]

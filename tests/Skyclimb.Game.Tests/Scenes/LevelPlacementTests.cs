@@ -7,7 +7,6 @@ using Skyclimb.Runtime.Physics;
 namespace Skyclimb.Game.Tests.Scenes;
 
 /// <summary>Wherever the game puts a character, nothing solid may stand: the motor would shove it out of the way.</summary>
-[Collection("GameStatics")]
 public sealed class LevelPlacementTests
 {
     public static TheoryData<string> Contents => new() { "shipped", "small" };

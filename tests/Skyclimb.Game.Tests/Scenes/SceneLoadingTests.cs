@@ -5,7 +5,6 @@ using Skyclimb.Runtime.Scenes;
 
 namespace Skyclimb.Game.Tests.Scenes;
 
-[Collection("GameStatics")]
 public sealed class SceneLoadingTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

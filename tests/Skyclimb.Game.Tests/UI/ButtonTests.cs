@@ -7,7 +7,6 @@ using Skyclimb.Runtime.UI;
 
 namespace Skyclimb.Game.Tests.UI;
 
-[Collection("GameStatics")]
 public sealed class ButtonTests : IDisposable
 {
     private readonly UiScene _scene = new();

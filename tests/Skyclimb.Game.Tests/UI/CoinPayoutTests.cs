@@ -6,7 +6,6 @@ using Skyclimb.Game.UI.CollectAnimation;
 
 namespace Skyclimb.Game.Tests.UI;
 
-[Collection("GameStatics")]
 public sealed class CoinPayoutTests
 {
     [Fact]

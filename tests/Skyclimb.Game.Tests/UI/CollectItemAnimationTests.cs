@@ -3,11 +3,11 @@ using Skyclimb.Game.Core.Pool;
 using Skyclimb.Game.UI.CollectAnimation;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Hosting;
+using Skyclimb.Runtime.Rendering;
 using Skyclimb.Runtime.UI;
 
 namespace Skyclimb.Game.Tests.UI;
 
-[Collection("GameStatics")]
 public sealed class CollectItemAnimationTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
@@ -137,6 +137,33 @@ public sealed class CollectItemAnimationTests : IDisposable
         _host.Run(2f);
         Assert.Empty(anim.activeItems);
         Assert.Equal(0, anim.completedCount);
+    }
+
+    [Fact]
+    public void A_pooled_burst_reuses_its_items_and_shows_each_play_s_own_sprite()
+    {
+        var gem = new Sprite("Gem", 8, 8, (pixels, w, h) => pixels.Fill(200));
+        Image PlayAndLand(Sprite? sprite)
+        {
+            var anim = Spawn(1);
+            var landed = false;
+            anim.OnAllItemsCollected += () => landed = true;
+            if (sprite == null)
+                anim.PlayAnimation();
+            else
+                anim.PlayWithCustomSprite(sprite);
+            _host.Step();
+            var image = anim.activeItems[0].GetComponentInChildren<Image>()!;
+            Assert.True(_host.RunUntil(() => landed, 3f));
+            return image;
+        }
+
+        var plain = PlayAndLand(null);
+        Assert.Same(plain, PlayAndLand(null));
+        var custom = PlayAndLand(gem);
+        Assert.Same(gem, custom.Sprite);
+        var plainAgain = PlayAndLand(null);
+        Assert.Null(plainAgain.Sprite);
     }
 
     [Fact]

@@ -6,7 +6,6 @@ using Skyclimb.Game.UI.Templates;
 namespace Skyclimb.Game.Tests.UI;
 
 /// <summary>Taps at screen points through the real runtime, as a player would.</summary>
-[Collection("GameStatics")]
 public sealed class PopupScenarioTests : IDisposable
 {
     private readonly UiScene _scene = new();

@@ -3,7 +3,6 @@ using Skyclimb.Runtime.Core;
 
 namespace Skyclimb.Game.Tests.UI;
 
-[Collection("GameStatics")]
 public sealed class TowerBarBotTests
 {
     private sealed class FakeBot : Component, ITowerProgress

@@ -5,7 +5,6 @@ using Skyclimb.Runtime.Input;
 
 namespace Skyclimb.Game.Tests.UI;
 
-[Collection("GameStatics")]
 public sealed class UIManagerTests : IDisposable
 {
     private readonly UiScene _scene = new();

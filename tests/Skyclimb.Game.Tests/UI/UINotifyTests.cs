@@ -3,7 +3,6 @@ using Skyclimb.Runtime.UI;
 
 namespace Skyclimb.Game.Tests.UI;
 
-[Collection("GameStatics")]
 public sealed class UINotifyTests : IDisposable
 {
     // Headless measure at the toast's font size 44: 22 units a character, 52.8 a line.

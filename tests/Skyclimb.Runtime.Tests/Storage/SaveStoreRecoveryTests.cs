@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Skyclimb.Runtime.Logging;
 using Skyclimb.Runtime.Storage;
 
@@ -162,5 +163,37 @@ public sealed class SaveStoreRecoveryTests : IDisposable
         Directory.Delete(SavePath);
         store.SaveInt("k", 1);
         Assert.Equal(1, Open().LoadInt("k", 0));
+    }
+
+    /// <summary>Well-formed files whose value for "k" the caller cannot read as asked.</summary>
+    public static TheoryData<string, string, Action<SaveStore>> UnreadValues => new()
+    {
+        { "a float read as an int", "{ \"type\": \"float\", \"value\": 100.5 }", store => store.LoadInt("k", 0) },
+        { "a string read as an int", "{ \"type\": \"string\", \"value\": \"100\" }", store => store.LoadInt("k", 0) },
+        { "a record field of another type", "{ \"type\": \"records\", \"value\": [ { \"riderName\": \"Pony\", \"isPurchased\": \"yes\", \"isEquipped\": false } ] }", store => store.LoadRecords<RiderLikeRecord>("k") },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadValues))]
+    public void A_value_that_could_not_be_read_is_kept_aside_before_the_first_write_replaces_it(string name, string entry, Action<SaveStore> read)
+    {
+        Assert.NotNull(name);
+        var original = "{ \"format\": 1, \"values\": { \"k\": " + entry + ", \"other\": { \"type\": \"int\", \"value\": 7 } } }";
+        File.WriteAllText(SavePath, original);
+        var store = Open();
+
+        Assert.Throws<SaveStoreException>(() => read(store));
+        store.SaveInt("other", 8);
+        Assert.Empty(_folder.Files("save.corrupt-*"));
+
+        store.SaveInt("k", 1);
+        store.SaveInt("k", 2);
+        store.Delete("k");
+
+        var kept = Assert.Single(_folder.Files("save.corrupt-*.json"));
+        var keptValue = JsonNode.Parse(File.ReadAllText(_folder.File(kept)))!["values"]!["k"];
+        Assert.True(JsonNode.DeepEquals(JsonNode.Parse(entry), keptValue));
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains($"was kept as {kept}", StringComparison.Ordinal));
+        Assert.Equal(8, Open().LoadInt("other", 0));
     }
 }

@@ -177,7 +177,7 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_write_throws_and_keeps_memory_equal_to_the_disk()
+    public void A_failed_write_throws_keeps_the_new_values_in_memory_and_the_next_write_puts_them_on_the_disk()
     {
         var store = new SaveStore(_folder.Path);
         store.SaveInt("PlayerCoin", 50);
@@ -188,16 +188,22 @@ public sealed class SaveStoreTests : IDisposable
         var saveError = Assert.Throws<SaveStoreException>(() => store.SaveInt("PlayerCoin", 170));
         Assert.Throws<SaveStoreException>(() => store.SaveBool("PlayerMusic", false));
         Assert.Throws<SaveStoreException>(() => store.Delete("PlayerTrophy"));
+        Assert.Throws<SaveStoreException>(store.Flush);
 
         Assert.StartsWith("Could not write ", saveError.Message);
-        Assert.Equal(50, store.LoadInt("PlayerCoin", 0));
-        Assert.False(store.Exists("PlayerMusic"));
-        Assert.Equal(1, store.LoadInt("PlayerTrophy", 0));
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Equal(170, store.LoadInt("PlayerCoin", 0));
+        Assert.False(store.LoadBool("PlayerMusic", true));
+        Assert.False(store.Exists("PlayerTrophy"));
         Assert.Equal(50, new SaveStore(_folder.Path).LoadInt("PlayerCoin", 0));
 
         Directory.Delete(_folder.File("save.json.tmp"));
-        store.SaveInt("PlayerCoin", 170);
-        Assert.Equal(170, new SaveStore(_folder.Path).LoadInt("PlayerCoin", 0));
+        store.Flush();
+        Assert.False(store.HasUnsavedChanges);
+        var reopened = new SaveStore(_folder.Path);
+        Assert.Equal(170, reopened.LoadInt("PlayerCoin", 0));
+        Assert.False(reopened.LoadBool("PlayerMusic", true));
+        Assert.False(reopened.Exists("PlayerTrophy"));
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public sealed partial class ManagerAds
     /// <summary>Reloads allowed over the whole run after the MREC fails.</summary>
     private const int MaxMRecRetries = 3;
 
-    private static readonly Dictionary<string, string> CollapsibleExtras = new() { ["collapsible"] = "bottom" };
+    private readonly Dictionary<string, string> _collapsibleExtras = new() { ["collapsible"] = "bottom" };
 
     public void ShowBanner() => Max.ShowBanner(bannerAdUnitId);
 
@@ -74,7 +74,7 @@ public sealed partial class ManagerAds
     {
         CreateBannerView();
         Log.Info("Loading banner ad.");
-        bannerView!.LoadAd(CollapsibleExtras);
+        bannerView!.LoadAd(_collapsibleExtras);
     }
 
     private void CreateBannerView()

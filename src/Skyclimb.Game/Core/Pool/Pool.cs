@@ -13,10 +13,10 @@ public sealed class Pool
     public Transform parent = null!;
 
     /// <summary>
-    /// A pool outlives its scene (the registry is static); once its parent is gone, or it was built
-    /// by another runtime, it is stale and the registry replaces it.
+    /// A pool outlives its scene (the registry belongs to the runtime); once its parent is gone with its
+    /// scene, it is stale and the registry replaces it.
     /// </summary>
-    public bool IsStale => !parent.Exists() || parent.SceneObject.Runtime != GameRuntime.CurrentOrNull;
+    public bool IsStale => !parent.Exists();
 
     public void Preload(GameUnitTemplate gameUnit, Transform parent, int amount)
     {

@@ -5,20 +5,20 @@ using Skyclimb.Runtime.Core;
 namespace Skyclimb.Game.Core.Pool;
 
 /// <summary>
-/// The static registry of pools, one per <see cref="PoolType"/>. It outlives scenes: a pool whose
-/// parent was destroyed with its scene is stale, and the next <see cref="Preload"/> of that type
-/// (the reloaded scene's pool controller) replaces it, so a scene reload leaves working pools.
+/// The static registry of pools, one per <see cref="PoolType"/>, kept for the current runtime. It outlives
+/// scenes: a pool whose parent was destroyed with its scene is stale, and the next <see cref="Preload"/> of that
+/// type (the reloaded scene's pool controller) replaces it, so a scene reload leaves working pools.
 /// </summary>
 public static class SimplePool
 {
-    private static readonly Dictionary<PoolType, Pool> keyPools = new();
+    private static readonly RuntimeScoped<Dictionary<PoolType, Pool>> keyPools = new(() => new Dictionary<PoolType, Pool>());
 
     public static void Preload(GameUnitTemplate gameUnit, Transform parent, int amount)
     {
-        if (keyPools.TryGetValue(gameUnit.poolType, out var existing) && !existing.IsStale)
+        if (keyPools.Value.TryGetValue(gameUnit.poolType, out var existing) && !existing.IsStale)
             return;
         var pool = new Pool();
-        keyPools[gameUnit.poolType] = pool;
+        keyPools.Value[gameUnit.poolType] = pool;
         pool.Preload(gameUnit, parent, amount);
     }
 
@@ -41,13 +41,13 @@ public static class SimplePool
 
     public static void CollectAll()
     {
-        foreach (var pool in keyPools.Values)
+        foreach (var pool in keyPools.Value.Values)
             pool.Collect();
     }
 
     public static void CollectAllToParent()
     {
-        foreach (var pool in keyPools.Values)
+        foreach (var pool in keyPools.Value.Values)
             pool.CollectToParent();
     }
 
@@ -59,11 +59,12 @@ public static class SimplePool
 
     private static Pool? Find(PoolType poolType)
     {
-        if (!keyPools.TryGetValue(poolType, out var pool))
+        var pools = keyPools.Value;
+        if (!pools.TryGetValue(poolType, out var pool))
             return null;
         if (!pool.IsStale)
             return pool;
-        keyPools.Remove(poolType);
+        pools.Remove(poolType);
         return null;
     }
 }

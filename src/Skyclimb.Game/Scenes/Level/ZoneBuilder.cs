@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using Skyclimb.Game.Content;
@@ -98,25 +99,19 @@ internal static class ZoneBuilder
         renderer.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
     }
 
-    /// <summary>Ring meshes by radius; a level has only a few sizes.</summary>
+    /// <summary>Ring meshes by radius, shared by every runtime (art never changes); a level has only a few sizes.</summary>
     private static class RingMeshes
     {
-        private static readonly Dictionary<float, Mesh> ByRadius = new();
+        private static readonly ConcurrentDictionary<float, Mesh> ByRadius = new();
 
-        public static Mesh Get(float radius)
+        public static Mesh Get(float radius) => ByRadius.GetOrAdd(radius, Build);
+
+        private static Mesh Build(float radius)
         {
-            lock (ByRadius)
-            {
-                if (!ByRadius.TryGetValue(radius, out var mesh))
-                {
-                    var k = new ShapeKit();
-                    ReadOnlySpan<Vector2> profile = stackalloc Vector2[] { new(radius, 0f), new(radius - RingThickness, 0f) };
-                    k.Lathe(Color.White, Vector3.Zero, profile, null, 40);
-                    mesh = k.Build("ZoneRing");
-                    ByRadius[radius] = mesh;
-                }
-                return mesh;
-            }
+            var k = new ShapeKit();
+            ReadOnlySpan<Vector2> profile = stackalloc Vector2[] { new(radius, 0f), new(radius - RingThickness, 0f) };
+            k.Lathe(Color.White, Vector3.Zero, profile, null, 40);
+            return k.Build("ZoneRing");
         }
     }
 }

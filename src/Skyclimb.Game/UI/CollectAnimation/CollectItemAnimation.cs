@@ -3,7 +3,7 @@ using Skyclimb.Game.Core.Pool;
 using Skyclimb.Runtime;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Rendering;
-using Skyclimb.Runtime.Routines;
+using Skyclimb.Runtime.Timing;
 using Skyclimb.Runtime.Tweening;
 using Skyclimb.Runtime.UI;
 
@@ -14,6 +14,7 @@ namespace Skyclimb.Game.UI.CollectAnimation;
 /// target, reporting each arrival. It returns itself to the pool when the last item arrives; whoever
 /// subscribed for a play is dropped then, so the next play starts with no listeners but its own.
 /// Spawn delays, the burst and the flight all run in real time, so a paused game still pays out visibly.
+/// Items are kept, hidden, for the next play, so a pooled burst allocates only on its first plays.
 /// </summary>
 public sealed class CollectItemAnimation : GameUnit
 {
@@ -24,7 +25,10 @@ public sealed class CollectItemAnimation : GameUnit
     public readonly List<SceneObject> activeItems = new();
     public int completedCount;
 
-    private readonly List<DelayedCall> _pendingSpawns = new();
+    private readonly List<Flight> _flights = new();
+    private Sprite? _playSprite;
+    private float _playStart;
+    private int _pending;
 
     public event Action? OnFirstItemCollected;
     public event Action<int>? OnItemCollected;
@@ -69,52 +73,96 @@ public sealed class CollectItemAnimation : GameUnit
     {
         ClearActiveItems();
         completedCount = 0;
+        _playSprite = sprite;
+        _playStart = Clock.RealElapsed;
         for (var i = 0; i < settings.itemCount; i++)
         {
-            var index = i;
-            _pendingSpawns.Add(CallLater(CalculateSpawnDelay(i), () => SpawnAndAnimateItem(index, sprite), realTime: true));
+            if (i == _flights.Count)
+                _flights.Add(new Flight(this));
+            var flight = _flights[i];
+            flight.Index = i;
+            flight.SpawnAt = CalculateSpawnDelay(i);
+            flight.Pending = true;
+        }
+        _pending = settings.itemCount;
+        SpawnDue();
+    }
+
+    protected override void OnFrame() => SpawnDue();
+
+    // Spawn times are real seconds after the play, checked each frame rather than scheduled one call per
+    // item, so a play allocates nothing once its items exist.
+    private void SpawnDue()
+    {
+        if (_pending == 0)
+            return;
+        var now = Clock.RealElapsed - _playStart;
+        var count = Math.Min(settings.itemCount, _flights.Count);
+        for (var i = 0; i < count; i++)
+        {
+            var flight = _flights[i];
+            if (!flight.Pending || now < flight.SpawnAt - 1e-5f)
+                continue;
+            flight.Pending = false;
+            _pending--;
+            SpawnAndAnimateItem(flight);
         }
     }
 
-    private void SpawnAndAnimateItem(int index, Sprite? customSprite)
+    private void SpawnAndAnimateItem(Flight flight)
     {
         if (spawnCenter == null || targetDestination == null || itemTemplate == null)
             return;
-        var item = CreateItem(customSprite);
+        var item = TakeItem(flight);
         var position = GetRandomSpawnPosition();
         var scale = Rng.Range(settings.scaleRange.X, settings.scaleRange.Y);
-        var moveTime = Rng.Range(settings.moveTimeRange.X, settings.moveTimeRange.Y);
+        flight.MoveTime = Rng.Range(settings.moveTimeRange.X, settings.moveTimeRange.Y);
         var itemTf = item.Transform;
         itemTf.Position = spawnCenter.Position;
         itemTf.LocalScale = Vector3.Zero;
 
-        var collectDelay = CalculateCollectDelay(index);
+        flight.CollectDelay = CalculateCollectDelay(flight.Index);
         var burst = Tweens.Sequence()
             .Then(itemTf.ScaleTo(scale, settings.burstOutDuration).Easing(settings.burstEase))
             .Alongside(itemTf.MoveTo(new Vector3(position.X, position.Y, 0f), settings.burstOutDuration).Easing(settings.burstEase));
-        burst.Handle.InRealTime().BindTo(itemTf).WhenDone(() => FlyToTarget(item, moveTime, collectDelay));
+        burst.Handle.InRealTime().BindTo(itemTf).WhenDone(flight.Fly);
     }
 
-    private void FlyToTarget(SceneObject item, float moveTime, float delay)
+    private void FlyToTarget(Flight flight)
     {
+        var item = flight.Item;
         if (targetDestination == null || !item.Exists())
             return;
-        item.Transform.MoveTo(targetDestination.Position, moveTime)
-            .Delay(delay)
+        item!.Transform.MoveTo(targetDestination.Position, flight.MoveTime)
+            .Delay(flight.CollectDelay)
             .Easing(settings.collectEase)
             .InRealTime()
-            .WhenDone(() => OnItemReachedTarget(item));
+            .WhenDone(flight.Arrive);
     }
 
-    private SceneObject CreateItem(Sprite? customSprite)
+    /// <summary>The flight's item from an earlier play, else a new one; an item wearing another play's sprite is made anew.</summary>
+    private SceneObject TakeItem(Flight flight)
     {
-        var item = itemTemplate!.Create(spawnCenter!.Parent);
-        activeItems.Add(item);
-        if (customSprite != null && item.GetComponentInChildren<Image>() is { } image)
+        var item = flight.Item;
+        if (item.Exists() && flight.Sprite != _playSprite)
         {
-            image.Sprite = customSprite;
-            image.SetNativeSize();
+            item!.DestroyNow();
+            item = null;
         }
+        if (item.Exists())
+            item!.SetActive(true);
+        else
+        {
+            item = itemTemplate!.Create(spawnCenter!.Parent);
+            flight.Item = item;
+            flight.Sprite = _playSprite;
+            if (_playSprite != null && item.GetComponentInChildren<Image>() is { } image)
+            {
+                image.Sprite = _playSprite;
+                image.SetNativeSize();
+            }
+        }
+        activeItems.Add(item);
         return item;
     }
 
@@ -160,9 +208,9 @@ public sealed class CollectItemAnimation : GameUnit
         _ => 0f,
     };
 
-    private void OnItemReachedTarget(SceneObject item)
+    private void OnItemReachedTarget(Flight flight)
     {
-        item.SetActive(false);
+        flight.Item?.SetActive(false);
         completedCount++;
         OnItemCollected?.Invoke(completedCount);
         if (completedCount == 1)
@@ -176,16 +224,16 @@ public sealed class CollectItemAnimation : GameUnit
 
     private void ClearActiveItems()
     {
-        for (var i = 0; i < _pendingSpawns.Count; i++)
-            _pendingSpawns[i].Cancel();
-        _pendingSpawns.Clear();
+        for (var i = 0; i < _flights.Count; i++)
+            _flights[i].Pending = false;
+        _pending = 0;
         for (var i = 0; i < activeItems.Count; i++)
         {
             var item = activeItems[i];
             if (!item.Exists())
                 continue;
             Tweens.StopOn(item.Transform);
-            item.Destroy();
+            item.SetActive(false);
         }
         activeItems.Clear();
     }
@@ -202,5 +250,25 @@ public sealed class CollectItemAnimation : GameUnit
     {
         ClearExternalEvents();
         SimplePool.DespawnToParent(this);
+    }
+
+    /// <summary>One item's slot, kept across plays with its item and its two callbacks.</summary>
+    private sealed class Flight
+    {
+        public readonly Action Fly;
+        public readonly Action Arrive;
+        public SceneObject? Item;
+        public Sprite? Sprite;
+        public int Index;
+        public float SpawnAt;
+        public float MoveTime;
+        public float CollectDelay;
+        public bool Pending;
+
+        public Flight(CollectItemAnimation owner)
+        {
+            Fly = () => owner.FlyToTarget(this);
+            Arrive = () => owner.OnItemReachedTarget(this);
+        }
     }
 }

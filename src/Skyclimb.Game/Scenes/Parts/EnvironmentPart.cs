@@ -4,13 +4,14 @@ using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Mathematics;
 using Skyclimb.Runtime.Rendering;
 
-namespace Skyclimb.Game.Scenes;
+namespace Skyclimb.Game.Scenes.Parts;
 
 /// <summary>The air of the level: a sky graded from the map's sky colour, soft ambient light, distance fog and a warm sun from the front left.</summary>
-public static class EnvironmentBuilder
+public sealed class EnvironmentPart() : ScenePart("Environment", needs: [typeof(SOMapData)])
 {
-    public static void Build(GameSceneObjects scene, SOMapData map)
+    public override void Build(GameSceneObjects scene)
     {
+        var map = scene.Get<SOMapData>();
         var sky = map.SkyColor;
         var ground = map.EnvironmentMaterial?.Texture?.GetPixel(0, 0) ?? Palette.Leaf;
         var air = new SceneObject("Atmosphere").AddComponent<Atmosphere>();

@@ -2,17 +2,18 @@ using System.Numerics;
 using Skyclimb.Game.Player;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Mathematics;
+using Skyclimb.Runtime.Physics;
 using Skyclimb.Runtime.Physics.Motor;
 
-namespace Skyclimb.Game.Scenes;
+namespace Skyclimb.Game.Scenes.Parts;
 
 /// <summary>
-/// The player's character at the level's spawn: tagged "Player", with the motor, the movement controller
-/// and the animation wrapper wired together, the blocky model and its rig, the camera's follow point and
-/// the points where a mount and pets attach. Per-player components that read input or climb go on
-/// <see cref="PlayerObjects.Root"/>, added here before the character is switched on.
+/// The player's character at the level's spawn, left inactive: tagged "Player", with the motor, the movement
+/// controller and the animation wrapper wired together, the blocky model and its rig, the camera's follow
+/// point and the points where a mount and pets attach. Later parts add their components to
+/// <see cref="PlayerObjects.Root"/>; the builder switches it on after the last part.
 /// </summary>
-public static class PlayerBuilder
+public sealed class PlayerPart() : ScenePart("Player", provides: [typeof(PlayerObjects)])
 {
     public const string Tag = "Player";
     public const float CapsuleRadius = 0.35f;
@@ -20,7 +21,7 @@ public static class PlayerBuilder
 
     private static readonly Vector3[] PetOffsets = { new(-1.1f, 0f, -1f), new(1.1f, 0f, -1f), new(0f, 0f, -1.7f) };
 
-    public static void Build(GameSceneObjects scene)
+    public override void Build(GameSceneObjects scene)
     {
         var spawn = scene.Content.Level.PlayerSpawn;
         var (root, animation, rig, model) = CharacterBuilder.Build("Player", null, scene.Content.PlayerLook);
@@ -28,6 +29,8 @@ public static class PlayerBuilder
         root.Layer = Layers.Player;
         root.Transform.SetPositionAndRotation(spawn.Position, MathX.Euler(spawn.Rotation));
 
+        // The motor would add its capsule only when switched on; adding it here lets the camera ignore it now.
+        var capsule = root.AddComponent<CapsuleCollider>();
         var motor = root.AddComponent<CharacterMotor>();
         motor.SetCapsuleDimensions(CapsuleRadius, CapsuleHeight, CapsuleHeight * 0.5f);
         var animator = root.AddComponent<VokAnimatorController>();
@@ -48,10 +51,10 @@ public static class PlayerBuilder
             point.Transform.LocalPosition = PetOffsets[i];
             pets[i] = point.Transform;
         }
-        root.SetActive(true);
-        scene.Player = new PlayerObjects
+        scene.Provide(new PlayerObjects
         {
             Root = root,
+            Capsule = capsule,
             Motor = motor,
             Controller = controller,
             Animator = animator,
@@ -61,6 +64,6 @@ public static class PlayerBuilder
             CameraFollowPoint = follow,
             RiderSpawnPoint = riderSpawn.Transform,
             PetSpawnPoints = pets,
-        };
+        });
     }
 }

@@ -1,0 +1,178 @@
+using System.Runtime.CompilerServices;
+using Skyclimb.Game.UI;
+using Skyclimb.Runtime;
+using Skyclimb.Runtime.Storage;
+
+namespace Skyclimb.Game.Core;
+
+/// <summary>
+/// The game's one way into the save store. Nothing here throws for the store's trouble, so a damaged file or a
+/// full disk never stops play:
+/// <list type="bullet">
+/// <item>A value that cannot be read (another type, records that do not fit, an unreadable file) logs
+/// "Error loading {data}: {reason}" once per key and counts as absent. The store keeps a copy of the file
+/// aside before anything replaces such a value.</item>
+/// <item>A failed write logs "Error saving {data}: {reason}" and returns false; the value stays in the store's
+/// memory, so reads see it and the next save writes it again. The player is told once, by the toast
+/// "Progress could not be saved: ...", until a save succeeds again.</item>
+/// </list>
+/// <paramref name="data"/> arguments name the data in those lines ("coins", "riders").
+/// </summary>
+public static class SaveGuard
+{
+    public const string SaveFailedToast = "Progress could not be saved: ";
+
+    private static readonly ConditionalWeakTable<GameRuntime, GuardState> States = new();
+
+    public static int LoadInt(string key, int defaultValue, string data) =>
+        Load(key, data, defaultValue, static (store, k, d) => store.LoadInt(k, d));
+
+    public static bool LoadBool(string key, bool defaultValue, string data) =>
+        Load(key, data, defaultValue, static (store, k, d) => store.LoadBool(k, d));
+
+    /// <summary>False when the key is absent or unreadable (logged); <paramref name="value"/> is then empty.</summary>
+    public static bool TryLoadString(string key, string data, out string value)
+    {
+        var found = TryLoad(key, data, static (store, k) => store.LoadString(k, ""), out var loaded);
+        value = loaded ?? "";
+        return found;
+    }
+
+    /// <summary>False when the key is absent or unreadable (logged); <paramref name="values"/> is then a new, empty list.</summary>
+    public static bool TryLoadStrings(string key, string data, out List<string> values)
+    {
+        var found = TryLoad(key, data, static (store, k) => store.LoadStrings(k), out var loaded);
+        values = loaded ?? new List<string>();
+        return found;
+    }
+
+    /// <summary>False when the key is absent or unreadable (logged); <paramref name="records"/> is then a new, empty list.</summary>
+    public static bool TryLoadRecords<T>(string key, string data, out List<T> records)
+    {
+        var found = TryLoad(key, data, static (store, k) => store.LoadRecords<T>(k), out var loaded);
+        records = loaded ?? new List<T>();
+        return found;
+    }
+
+    public static bool SaveInt(string key, int value, string data) =>
+        Save(key, data, value, static (store, k, v) => store.SaveInt(k, v));
+
+    public static bool SaveBool(string key, bool value, string data) =>
+        Save(key, data, value, static (store, k, v) => store.SaveBool(k, v));
+
+    public static bool SaveString(string key, string value, string data) =>
+        Save(key, data, value, static (store, k, v) => store.SaveString(k, v));
+
+    public static bool SaveStrings(string key, IEnumerable<string> values, string data) =>
+        Save(key, data, values, static (store, k, v) => store.SaveStrings(k, v));
+
+    public static bool SaveRecords<T>(string key, IEnumerable<T> records, string data) =>
+        Save(key, data, records, static (store, k, v) => store.SaveRecords(k, v));
+
+    private static bool TryLoad<T>(string key, string data, Func<SaveStore, string, T> read, out T? value)
+        where T : class
+    {
+        var runtime = GameRuntime.Current;
+        try
+        {
+            var store = runtime.SaveStore;
+            value = store.Exists(key) ? read(store, key) : null;
+            StateOf(runtime).ReportedLoads.Remove(key);
+            return value != null;
+        }
+        catch (SaveStoreException e)
+        {
+            ReportLoad(runtime, key, data, e);
+            value = null;
+            return false;
+        }
+    }
+
+    private static T Load<T>(string key, string data, T fallback, Func<SaveStore, string, T, T> read)
+    {
+        var runtime = GameRuntime.Current;
+        try
+        {
+            var value = read(runtime.SaveStore, key, fallback);
+            StateOf(runtime).ReportedLoads.Remove(key);
+            return value;
+        }
+        catch (SaveStoreException e)
+        {
+            ReportLoad(runtime, key, data, e);
+            return fallback;
+        }
+    }
+
+    private static void ReportLoad(GameRuntime runtime, string key, string data, SaveStoreException e)
+    {
+        if (StateOf(runtime).ReportedLoads.Add(key))
+            Log.Error($"Error loading {data}: {e.Message}");
+    }
+
+    private static bool Save<TValue>(string key, string data, TValue value, Action<SaveStore, string, TValue> write)
+    {
+        var runtime = GameRuntime.Current;
+        var state = StateOf(runtime);
+        try
+        {
+            write(runtime.SaveStore, key, value);
+            state.ReportedLoads.Remove(key);
+            if (state.SaveFailing)
+            {
+                state.SaveFailing = false;
+                Log.Info("Progress is saved again");
+            }
+            return true;
+        }
+        catch (SaveStoreException e)
+        {
+            Log.Error($"Error saving {data}: {e.Message}");
+            if (!state.SaveFailing)
+            {
+                state.SaveFailing = true;
+                Toast(SaveFailedToast + Reason(e));
+            }
+            return false;
+        }
+    }
+
+    /// <summary>What the player is told: the cause in a few words, not the store's paths.</summary>
+    private static string Reason(SaveStoreException e) => e.InnerException switch
+    {
+        UnauthorizedAccessException => "the data folder cannot be written",
+        IOException io when IsDiskFull(io) => "the disk is full",
+        IOException => "the save file cannot be written",
+        _ => "the save file cannot be read",
+    };
+
+    private static bool IsDiskFull(IOException e)
+    {
+        // ENOSPC on Linux and macOS; ERROR_HANDLE_DISK_FULL and ERROR_DISK_FULL on Windows.
+        var code = e.HResult & 0xFFFF;
+        return code is 28 or 39 or 112;
+    }
+
+    private static void Toast(string message)
+    {
+        if (!UIManager.HasInstance)
+            return;
+        try
+        {
+            UIManager.Ins.OpenUI<UINotify>().Notify(message);
+        }
+        catch (Exception e)
+        {
+            // The log already has the failure; a scene without the toast's template only loses the notice.
+            Log.Warning($"Toast not shown ({message}): {e.Message}");
+        }
+    }
+
+    private static GuardState StateOf(GameRuntime runtime) => States.GetValue(runtime, static _ => new GuardState());
+
+    private sealed class GuardState
+    {
+        public readonly HashSet<string> ReportedLoads = new(StringComparer.Ordinal);
+        public bool SaveFailing;
+    }
+}
