@@ -105,6 +105,16 @@ public sealed partial class VokCharacterClimbing : Component
         startPoint = level.StairStartPoint;
         endPoint = level.StairEndPoint;
 
+        TakeMapSettings();
+        CalculateSlidePoints();
+    }
+
+    /// <summary>
+    /// Reads the current map's height and speed; at scene start and at each climb start, never during a run,
+    /// so a map changed mid-run takes effect from the next climb and one climb never mixes two maps.
+    /// </summary>
+    private void TakeMapSettings()
+    {
         var map = MapManager.Ins.currentMapData;
         if (map != null)
         {
@@ -114,9 +124,8 @@ public sealed partial class VokCharacterClimbing : Component
         else
         {
             totalTowerHeight = DefaultTowerHeight;
+            currentMapSpeedModifier = 1f;
         }
-
-        CalculateSlidePoints();
     }
 
     protected override void OnTriggerEntered(Collider other)
