@@ -35,6 +35,7 @@ public sealed partial class AutoplayDriver : Component
     private readonly List<Collider> _colliders = new();
     private VokCharacterClimbing? _climbing;
     private VokCharacterCamera? _camera;
+    private VokPlayer? _player;
     private UIGameplay? _hud;
     private AdOverlay? _adOverlay;
     private Transform? _climbStart;
@@ -75,6 +76,7 @@ public sealed partial class AutoplayDriver : Component
     {
         _climbing = GameManager.Ins.CharacterClimbing;
         _camera = World.FindFirst<VokCharacterCamera>();
+        _player = World.FindFirst<VokPlayer>();
         _hud = UIManager.Ins.GetUI<UIGameplay>();
         _adOverlay = World.FindFirst<AdOverlay>();
         _colliders.Clear();
