@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Skyclimb.Game.Bots;
 using Skyclimb.Game.Content.Loading;
 using Skyclimb.Game.DevTools.Autoplay;
 using Skyclimb.Game.Scenes;
@@ -42,7 +43,7 @@ public static class App
             Seed = options.Seed ?? Environment.TickCount,
             LogToConsole = true,
         });
-        GameScenes.Register(host.Runtime);
+        GameScenes.Register(host.Runtime, options: options.GameOptions);
         host.LoadScene(GameScenes.Game);
         if (options.Autoplay)
             AutoplayDriver.Attach();
@@ -62,6 +63,7 @@ public static class App
             return 0;
         }
         host.Step(options.Frames ?? (int)MathF.Round((options.Seconds ?? 5f) / host.FrameDelta));
+        BotManager.LogSummaryIfPresent();
         return 0;
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Skyclimb.Game.Bots;
 using Skyclimb.Game.DevTools.Autoplay;
 using Skyclimb.Game.Scenes;
 using Skyclimb.Runtime;
@@ -23,7 +24,7 @@ public static class WindowRun
             DataFolder = options.DataDir,
             LogToConsole = true,
         });
-        GameScenes.Register(runtime);
+        GameScenes.Register(runtime, options: options.GameOptions);
         WindowHost host;
         try
         {
@@ -47,7 +48,9 @@ public static class WindowRun
             if (options.Autoplay)
                 AutoplayDriver.AttachWhenLoaded(runtime, GameScenes.Game);
             runtime.Scenes.LoadNow(StartScene);
-            return Loop(host, runtime, options);
+            var status = Loop(host, runtime, options);
+            BotManager.LogSummaryIfPresent();
+            return status;
         }
     }
 
