@@ -62,7 +62,7 @@ public sealed partial class BotInstance
     private float _inertiaElapsed;
     private float _waitLeft = -1f;
     private int _steppedFrame = -1;
-    private Action? _spawnGroundCrack;
+    private float _groundCrackAt = -1f;
 
     /// <summary>The bot's height on the tower bar: its real height while it slides or runs out, else the climb's share.</summary>
     public float GetTotalProgress()
@@ -175,6 +175,11 @@ public sealed partial class BotInstance
 
     private void StepPhases()
     {
+        if (_groundCrackAt >= 0f && Clock.RealElapsed >= _groundCrackAt)
+        {
+            _groundCrackAt = -1f;
+            SpawnGroundCrack();
+        }
         if (_steppedFrame == Clock.Frame)
             return;
         _steppedFrame = Clock.Frame;
@@ -248,7 +253,7 @@ public sealed partial class BotInstance
         GetRiderController()?.SetSlideModeFast(false);
         if (AudioManager.HasInstance)
             AudioManager.Ins.PlaySFX(SFXType.CharacterLanding, false, Transform, false, true, 0f);
-        CallLater(GroundCrackDelay, _spawnGroundCrack ??= SpawnGroundCrack, realTime: true);
+        _groundCrackAt = Clock.RealElapsed + GroundCrackDelay;
         ChangeAnimation(VokConstants.DEAD);
         RunOutStep(Clock.Delta);
     }

@@ -77,7 +77,7 @@ public sealed partial class BotInstance
         return shops == null || shops.Count == 0 ? null : shops[Rng.Range(0, shops.Count)];
     }
 
-    private void GenerateRandomRider()
+    internal void GenerateRandomRider()
     {
         var riders = AllRiders();
         if (riders == null || riders.Count == 0)
@@ -89,7 +89,7 @@ public sealed partial class BotInstance
         SpawnRiderObject();
     }
 
-    private void GenerateRandomPets()
+    internal void GenerateRandomPets()
     {
         var kinds = allPets;
         if (kinds == null || kinds.Count == 0)

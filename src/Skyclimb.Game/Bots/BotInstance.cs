@@ -54,6 +54,7 @@ public sealed partial class BotInstance : Component, ITowerProgress
     private readonly BotPetUpgradeState _petUpgrade = new();
     private readonly BotRiderUpgradeState _riderUpgrade = new();
 
+    private readonly List<BotShopErrandState> _scheduledUpgrades = new(2);
     private float _requestedAnimationSpeed;
 
     public SOBotConfig? Config => botConfig;
@@ -140,6 +141,13 @@ public sealed partial class BotInstance : Component, ITowerProgress
 
     internal void LogInfo(string message) => Log.Info(message);
 
+    /// <summary>A shop errand has an upgrade waiting for its delay; the bot runs it when due, whatever it does by then.</summary>
+    internal void ScheduleUpgrade(BotShopErrandState errand)
+    {
+        if (!_scheduledUpgrades.Contains(errand))
+            _scheduledUpgrades.Add(errand);
+    }
+
     internal void CountUpgrade(bool rider)
     {
         if (rider)
@@ -160,6 +168,11 @@ public sealed partial class BotInstance : Component, ITowerProgress
     protected override void OnFrame()
     {
         currentState?.OnUpdate(this);
+        for (var i = _scheduledUpgrades.Count - 1; i >= 0; i--)
+        {
+            if (_scheduledUpgrades[i].RunScheduledUpgrade(this))
+                _scheduledUpgrades.RemoveAt(i);
+        }
         StepPhases();
         MatchAnimationToWalk();
     }

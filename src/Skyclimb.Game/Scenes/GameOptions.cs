@@ -8,6 +8,9 @@ public sealed class GameOptions
     /// <summary>Most bots in the level at once; null keeps the bot manager's own default.</summary>
     public int? MaxBots { get; init; }
 
+    /// <summary>Seconds between two timed bot spawns; null keeps the manager's default (benchmarks fill the level at once with 0).</summary>
+    public float? BotSpawnInterval { get; init; }
+
     /// <summary>Shows the navigation mesh and the bots' paths from the start (F3 toggles it either way).</summary>
     public bool NavigationDebug { get; init; }
 }

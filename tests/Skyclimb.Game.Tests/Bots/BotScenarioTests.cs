@@ -88,6 +88,43 @@ public sealed class BotScenarioTests : IDisposable
         Assert.InRange(_host.Runtime.Clock.Elapsed, manager.lastSpawnTime - 0.01f, freedAt + manager.botSpawnInterval + 0.1f);
     }
 
+    [Fact]
+    public void Frames_in_which_bots_only_walk_and_climb_allocate_nothing()
+    {
+        var manager = Start(maxBots: 6);
+        manager.botSpawnInterval = 0.5f;
+        Assert.True(_host.RunUntil(() => manager.activeBots.Count == 6, 30f));
+        _host.Run(60f);
+        var walked = false;
+        var climbed = false;
+        long bytes = -1;
+        // Spans of 30 frames without a change of state or phase; code warms to its final tier over the first ones.
+        for (var attempt = 0; attempt < 400 && (bytes != 0 || !walked || !climbed); attempt++)
+        {
+            var states = States(manager);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            _host.Step(30);
+            var spent = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (States(manager) != states)
+                continue;
+            bytes = spent;
+            walked |= manager.activeBots.Exists(b => b.NavAgent!.Enabled && b.NavAgent.Velocity.Length() > 1f);
+            climbed |= manager.activeBots.Exists(b => b.IsClimbing);
+        }
+
+        Assert.True(walked && climbed, "no quiet span had bots walking and climbing");
+        Assert.Equal(0, bytes);
+    }
+
+    /// <summary>Every bot's state and phase in one number, to tell a span in which something changed.</summary>
+    private static long States(BotManager manager)
+    {
+        long key = 17;
+        foreach (var b in manager.activeBots)
+            key = key * 31 + b.currentStateName.GetHashCode(StringComparison.Ordinal) * 8 + (b.IsClimbing ? 1 : 0) + (b.IsSliding ? 2 : 0) + (b.IsInertiaSliding ? 4 : 0) + (b.NavAgent!.PathPending ? 5 : 0);
+        return key;
+    }
+
     private static string Summary(BotManager manager) => string.Join("; ", manager.activeBots.Select(b =>
         $"{b.Name}: run-outs {b.Errands.RunOuts}, shops {b.Errands.ShopVisits}, {b.currentStateName}"));
 }

@@ -19,16 +19,9 @@ public abstract class BotShopErrandState : IState<BotInstance>
     public float maxTravelTime = 15f;
     public bool finishUpgrade;
 
-    private readonly Action _upgradeLater;
-    private BotInstance? _bot;
     private int _errand;
     private int _scheduledErrand;
-
-    protected BotShopErrandState()
-    {
-        // One delegate per state object, so scheduling an upgrade costs no garbage.
-        _upgradeLater = UpgradeLater;
-    }
+    private float _upgradeDueAt = -1f;
 
     protected abstract Transform? Shop { get; set; }
 
@@ -38,7 +31,6 @@ public abstract class BotShopErrandState : IState<BotInstance>
 
     public void OnEnter(BotInstance t)
     {
-        _bot = t;
         _errand++;
         Shop = t.GetNearestShop(IsRiderShop);
         if (Shop != null)
@@ -59,7 +51,8 @@ public abstract class BotShopErrandState : IState<BotInstance>
             reachedShop = true;
             t.SetAnimationSpeed(0f);
             _scheduledErrand = _errand;
-            t.CallLater(Rng.Range(3f, 5f), _upgradeLater, realTime: true);
+            _upgradeDueAt = Clock.RealElapsed + Rng.Range(3f, 5f);
+            t.ScheduleUpgrade(this);
         }
         if (finishUpgrade && reachedShop && upgradeTimer >= (t.Config?.upgradeStayTime ?? 0f))
             t.ChangeToMoveToClimb();
@@ -73,15 +66,24 @@ public abstract class BotShopErrandState : IState<BotInstance>
 
     public void OnExit(BotInstance t) => t.NavAgent?.ResetPath();
 
-    private void UpgradeLater()
+    /// <summary>
+    /// Runs a scheduled upgrade once its real-time delay is over and answers whether nothing is left to run; the
+    /// bot calls this every frame whatever its state, so the upgrade happens even when the errand has ended. A
+    /// timer of its own rather than a delayed call, so an errand costs no garbage.
+    /// </summary>
+    internal bool RunScheduledUpgrade(BotInstance bot)
     {
-        if (_bot == null || !_bot.Exists())
-            return;
-        Upgrade(_bot);
+        if (_upgradeDueAt < 0f)
+            return true;
+        if (Clock.RealElapsed < _upgradeDueAt)
+            return false;
+        _upgradeDueAt = -1f;
+        Upgrade(bot);
         // The state object is the bot's own and reused for its next errand of this kind: only the errand that
         // scheduled this upgrade may count it as done.
         if (_scheduledErrand == _errand)
             finishUpgrade = true;
-        _bot.CountUpgrade(IsRiderShop);
+        bot.CountUpgrade(IsRiderShop);
+        return true;
     }
 }

@@ -27,6 +27,8 @@ public sealed class BotsPart() : ScenePart("Bots", needs: [typeof(LevelObjects)]
             m.botPetKinds = content.Pets;
             if (scene.Options.MaxBots is { } max)
                 m.maxBotsInScene = max;
+            if (scene.Options.BotSpawnInterval is { } interval)
+                m.botSpawnInterval = interval;
         });
         var debug = new SceneObject("Navigation Debug").AddComponent<NavMeshDebugView>();
         debug.Shown = scene.Options.NavigationDebug;
