@@ -141,7 +141,7 @@ public sealed class GameRuntime : IDisposable
         while (Clock.Accumulator >= step - 1e-6f)
         {
             Clock.Accumulator -= step;
-            Core.Lifecycle.RunPhysicsStep(Lifecycle.PhysicsHooks);
+            Lifecycle.RunPhysicsHooks();
             Physics.Step(step);
         }
         Clock.InPhysicsStep = false;
@@ -149,7 +149,7 @@ public sealed class GameRuntime : IDisposable
         Input.Poll();
         UI.DispatchPointerEvents();
 
-        Core.Lifecycle.RunFrame(Lifecycle.FrameHooks);
+        Lifecycle.RunFrameHooks();
         Navigation.Step(Clock.Delta);
 
         Routines.Resume();
@@ -157,7 +157,7 @@ public sealed class GameRuntime : IDisposable
         DelayedCalls.Run();
         Audio.Update(Clock.RealDelta);
 
-        Core.Lifecycle.RunAfterFrame(Lifecycle.AfterFrameHooks);
+        Lifecycle.RunAfterFrameHooks();
 
         Lifecycle.FlushDestroys();
         Scenes.ApplyPending();
@@ -171,13 +171,7 @@ public sealed class GameRuntime : IDisposable
         if (Platform.IsPaused == paused)
             return;
         Platform.IsPaused = paused;
-        var list = Lifecycle.PauseHooks;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (c != null && c.IsLiveEnabled)
-                c.InvokeApplicationPaused(paused);
-        }
+        Lifecycle.RunPauseHooks(paused);
     }
 
     public T? FindFirst<T>() where T : class => Objects.FindFirst<T>();

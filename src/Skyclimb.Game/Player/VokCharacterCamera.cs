@@ -136,5 +136,5 @@ public class VokCharacterCamera : Component
         PlanarDirection = Vector3.UnitZ;
     }
 
-    private static float Smoothing(float sharpness, float deltaTime) => MathX.Clamp01(1f - MathF.Exp(-sharpness * deltaTime));
+    private static float Smoothing(float sharpness, float deltaTime) => MathX.Clamp01(MathX.SharpnessFactor(sharpness, deltaTime));
 }

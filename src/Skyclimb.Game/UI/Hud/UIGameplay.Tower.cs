@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Skyclimb.Game.Climb;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Mathematics;
 
@@ -9,7 +10,6 @@ namespace Skyclimb.Game.UI.Hud;
 public sealed partial class UIGameplay
 {
     private const int MarkerCount = 5;
-    private const float DefaultTiredThreshold = 30f;
 
     private static readonly CachedNumberText PlainNumber = new("", "", 4096);
     private static readonly CachedNumberText HeightText = new("", "M", 20000);
@@ -78,7 +78,7 @@ public sealed partial class UIGameplay
             return;
         staminaFill.FillAmount = MathX.Clamp01(percentage / 100f);
         // The gauge turns red where the climb slows down, so the tired state reads at a glance.
-        var tired = percentage <= (characterClimbing?.slowDownThreshold ?? DefaultTiredThreshold);
+        var tired = percentage <= (characterClimbing?.slowDownThreshold ?? VokCharacterClimbing.DefaultSlowDownThreshold);
         var colour = tired ? HudColors.Tired : HudColors.StaminaFill;
         if (staminaFill.Color != colour)
             staminaFill.Color = colour;

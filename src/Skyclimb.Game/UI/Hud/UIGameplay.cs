@@ -3,6 +3,7 @@ using Skyclimb.Game.Climb;
 using Skyclimb.Game.Core;
 using Skyclimb.Game.Maps;
 using Skyclimb.Game.Player;
+using Skyclimb.Game.Records.MapData;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Scenes;
 using Skyclimb.Runtime.Tweening;
@@ -18,7 +19,6 @@ namespace Skyclimb.Game.UI.Hud;
 public sealed partial class UIGameplay : UICanvas, IMapHud
 {
     public const string BoostRefusedMessage = "You've already boosted speed this run!";
-    public const float DefaultTowerHeight = 70000f;
 
     public LookPad? cameraLookpad;
     public Joystick? joystick;
@@ -46,7 +46,7 @@ public sealed partial class UIGameplay : UICanvas, IMapHud
     public ButtonResizeEffect? btnJump;
     public ButtonResizeEffect? btnSetting;
     public Label? textAds;
-    public float maxTowerHeight = DefaultTowerHeight;
+    public float maxTowerHeight = SOMapData.DefaultMaxTowerHeight;
     public float coinsPerMeter = 1f / 3f;
     public VokCharacterClimbing? characterClimbing;
     public float towerSpriteHeight;
