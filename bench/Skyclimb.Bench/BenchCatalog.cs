@@ -15,5 +15,6 @@ public static class BenchCatalog
         BenchRunner.Add("ui-canvas", UI.UiCanvasBench.Run);
         BenchRunner.Add("autoplay", Game.AutoplayBench.Run);
         BenchRunner.Add("particles", Rendering.ParticleBench.Run);
+        BenchRunner.Add("render-ratio", Rendering.RenderRatioBench.Run, needsWindow: true);
     }
 }

@@ -129,10 +129,30 @@ public sealed class GameRuntime : IDisposable
 
     public void MakeCurrent() => _current = this;
 
-    /// <summary>Runs one frame (steps 1 to 8 above) with the given real time since the last frame.</summary>
+    /// <summary>
+    /// Runs one frame (steps 1 to 8 above) with the given real time since the last frame. Game code that throws is
+    /// handled where it runs (see <c>Faults</c>); should anything still escape, the end of the frame (the physics
+    /// flag, destroys, a scene switch) runs before the error reaches the host.
+    /// </summary>
     public void RunFrame(float realDelta)
     {
         MakeCurrent();
+        try
+        {
+            RunUpdates(realDelta);
+        }
+        finally
+        {
+            Clock.InPhysicsStep = false;
+            Lifecycle.FlushDestroys();
+            Scenes.ApplyPending();
+            Lifecycle.CompactHookLists();
+            Objects.Compact();
+        }
+    }
+
+    private void RunUpdates(float realDelta)
+    {
         Clock.Advance(realDelta);
         Lifecycle.RunFirstFrameHooks();
 
@@ -158,11 +178,6 @@ public sealed class GameRuntime : IDisposable
         Audio.Update(Clock.RealDelta);
 
         Lifecycle.RunAfterFrameHooks();
-
-        Lifecycle.FlushDestroys();
-        Scenes.ApplyPending();
-        Lifecycle.CompactHookLists();
-        Objects.Compact();
     }
 
     /// <summary>Tells every component that overrides the pause hook that the application paused or resumed.</summary>

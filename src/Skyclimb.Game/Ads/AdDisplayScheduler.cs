@@ -118,7 +118,8 @@ public class AdDisplayScheduler : Component
         ScheduleAdDisplay(-1f);
     }
 
-    private IEnumerator Countdown(float remaining)
+    // The time left is kept in double precision, so a countdown of N seconds ends on the frame that reaches it.
+    private IEnumerator Countdown(double remaining)
     {
         while (true)
         {
@@ -140,7 +141,7 @@ public class AdDisplayScheduler : Component
                 yield return null;
                 continue;
             }
-            SetTimerText((int)MathF.Ceiling(remaining));
+            SetTimerText((int)Math.Ceiling(remaining));
             yield return null;
             remaining -= Clock.Delta;
         }

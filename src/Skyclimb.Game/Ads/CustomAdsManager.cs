@@ -10,13 +10,14 @@ namespace Skyclimb.Game.Ads;
 /// </summary>
 public sealed class CustomAdsManager : Singleton<CustomAdsManager>
 {
-    // Frame deltas of 1/60 s summed in single precision land a hair under whole seconds;
-    // without this slack a 30 s interval would open one frame late.
-    private const float IntervalSlack = 1e-4f;
-
     public bool isMarketingBuild;
     public bool interAdsAvailable;
-    public float adsTimer;
+
+    /// <summary>
+    /// Game time counted towards the next interstitial. Summed in double precision: 1,800 frames of 1/60 s
+    /// summed in single precision come to 29.99971 and would open a 30 s interval a frame late.
+    /// </summary>
+    public double adsTimer;
 
     public bool IsMarketingBuild => isMarketingBuild;
 
@@ -28,7 +29,7 @@ public sealed class CustomAdsManager : Singleton<CustomAdsManager>
         if (facade == null || interAdsAvailable)
             return;
         adsTimer += Clock.Delta;
-        if (adsTimer >= facade.timeShowAds - IntervalSlack)
+        if (adsTimer >= facade.timeShowAds)
         {
             interAdsAvailable = true;
             adsTimer = 0f;

@@ -35,6 +35,8 @@ public sealed class AudioManager : Singleton<AudioManager>
     public Dictionary<SFXType, bool> cooldownSfx = new();
     public Dictionary<AudioSource, Routine?> waitingToClaimSFXSources = new();
 
+    // Shells playing an effect under the duplicate guard, so stopping one early lifts its guard.
+    private readonly Dictionary<AudioSource, SFXType> _guardedShells = new();
     private int _shellCount;
 
     public void PlayBGM(BGMType type, float volume = 1f, float fadeTime = 0.5f)
@@ -133,17 +135,25 @@ public sealed class AudioManager : Singleton<AudioManager>
         shell.Play();
         Routine? reclaim = null;
         if (!isLoop)
-            reclaim = StartRoutine(ReclaimAfter(shell, type, !canPlayWhenThereIsDuplicatedSFX, clip.Length));
+            reclaim = StartRoutine(ReclaimAfter(shell, clip.Length));
         waitingToClaimSFXSources[shell] = reclaim;
+        if (!canPlayWhenThereIsDuplicatedSFX)
+            _guardedShells[shell] = type;
         return shell;
     }
 
-    /// <summary>Returns a shell to the pool at once; a shell not in use is ignored.</summary>
+    /// <summary>
+    /// Returns a shell to the pool at once; a shell not in use is ignored. Its pending reclaim is cancelled,
+    /// so the shell can be reused without the old reclaim cutting the new sound off, and its effect's
+    /// duplicate guard is lifted, which that reclaim would otherwise never do.
+    /// </summary>
     public void StopSFX(AudioSource? shell)
     {
-        if (shell == null || !waitingToClaimSFXSources.ContainsKey(shell))
+        if (shell == null || !waitingToClaimSFXSources.Remove(shell, out var reclaim))
             return;
-        waitingToClaimSFXSources.Remove(shell);
+        reclaim?.Stop();
+        if (_guardedShells.Remove(shell, out var type) && playingSfx.ContainsKey(type))
+            playingSfx[type] = false;
         // A shell parented to a target dies with it; drop it rather than pool a dead source.
         if (!shell.Exists())
             return;
@@ -173,12 +183,10 @@ public sealed class AudioManager : Singleton<AudioManager>
         audioMixer!.SetFloat(parameter, decibels);
     }
 
-    private IEnumerator ReclaimAfter(AudioSource shell, SFXType type, bool usedDuplicateGuard, float seconds)
+    private IEnumerator ReclaimAfter(AudioSource shell, float seconds)
     {
         yield return Wait.Seconds(seconds);
         StopSFX(shell);
-        if (usedDuplicateGuard && playingSfx.ContainsKey(type))
-            playingSfx[type] = false;
     }
 
     private AudioSource TakeShell()

@@ -82,7 +82,12 @@ public sealed partial class VokCharacterClimbing
         return new Vector3(foot.X, foot.Y + (endPoint!.Position.Y - startPoint!.Position.Y) * p, foot.Z);
     }
 
-    internal float GetCurrentSlideDistance() => Vector3.Distance(SlideEntryPoint(), slideEndPoint!.Position);
+    /// <summary>
+    /// The length the slide will actually travel: the slide line's share below the height reached. The line
+    /// leans, so this is longer than the drop; planning on the drop would overrun the time limit.
+    /// </summary>
+    internal float GetCurrentSlideDistance() =>
+        Vector3.Distance(slideStartPoint!.Position, slideEndPoint!.Position) * MathX.Clamp01(climbingProgress);
 
     private void MoveToSlidePosition()
     {
@@ -142,6 +147,11 @@ public sealed partial class VokCharacterClimbing
 
     private IEnumerator SlidingRoutine()
     {
+        if (isSliding && slidingProgress >= 1f)
+        {
+            FinishWithoutSliding();
+            yield break;
+        }
         while (isSliding && slidingProgress < 1f)
         {
             var dt = Clock.Delta;
@@ -157,6 +167,21 @@ public sealed partial class VokCharacterClimbing
             }
             yield return null;
         }
+    }
+
+    /// <summary>
+    /// Letting go at the foot leaves nothing to slide: the slide is over at once, the HUD pays the nothing it
+    /// counted, and control comes straight back without a run-out.
+    /// </summary>
+    private void FinishWithoutSliding()
+    {
+        isSliding = false;
+        Log.Info("Sliding completed!");
+        this.PostEvent(EventID.OnFinishSlide);
+        GetCurrentRiderController()?.SetSlideMode(false, false);
+        animatorController?.ChangeAnimation(VokConstants.LAND);
+        ReturnControl();
+        climbingProgress = 0f;
     }
 
     private void OnSlidingComplete()

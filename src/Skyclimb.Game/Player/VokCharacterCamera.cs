@@ -54,6 +54,7 @@ public class VokCharacterCamera : Component
     private float _targetVerticalAngle;
     private bool _distanceIsObstructed;
     private Vector3 _currentFollowPosition;
+    private bool _startSettingsApplied;
 
     /// <summary>The transform the camera orbits (the character's camera follow point); null until <see cref="SetFollowTransform"/>.</summary>
     public Transform? FollowTransform { get; set; }
@@ -83,6 +84,8 @@ public class VokCharacterCamera : Component
     {
         if (!FollowTransform.Exists())
             return;
+        if (!_startSettingsApplied)
+            ApplyStartSettings();
         var x = InvertX ? -rotationInput.X : rotationInput.X;
         var y = InvertY ? -rotationInput.Y : rotationInput.Y;
 
@@ -134,6 +137,17 @@ public class VokCharacterCamera : Component
         TargetDistance = DefaultDistance;
         _targetVerticalAngle = 0f;
         PlanarDirection = Vector3.UnitZ;
+    }
+
+    // A scene sets its tunables after the component exists; the first step takes the distance and limits
+    // it was configured with rather than the ones copied at creation.
+    private void ApplyStartSettings()
+    {
+        _startSettingsApplied = true;
+        ValidateSettings();
+        _currentDistance = DefaultDistance;
+        TargetDistance = DefaultDistance;
+        _targetVerticalAngle = Math.Clamp(_targetVerticalAngle, MinVerticalAngle, MaxVerticalAngle);
     }
 
     private static float Smoothing(float sharpness, float deltaTime) => MathX.Clamp01(MathX.SharpnessFactor(sharpness, deltaTime));

@@ -15,9 +15,6 @@ namespace Skyclimb.Game.Player;
 /// </summary>
 public class VokCharacterController : Component, IMotorController
 {
-    private const float StandingRadius = 0.5f;
-    private const float StandingHeight = 2f;
-
     /// <summary>The motor this controller serves; set on the component (found on the object when not).</summary>
     public CharacterMotor? Motor;
 
@@ -62,6 +59,11 @@ public class VokCharacterController : Component, IMotorController
     private Vector3 _internalVelocityAdd;
     private bool _shouldBeCrouching;
     private bool _isCrouching;
+    // The capsule the character was built with; standing up restores it, so a crouch never changes how
+    // the character fits through the level.
+    private float _standingRadius;
+    private float _standingHeight;
+    private float _standingYOffset;
     private bool _wasGrounded;
     private bool _wasFalling;
     private bool _hasPlayedJumpAnimation;
@@ -106,10 +108,13 @@ public class VokCharacterController : Component, IMotorController
         if (inputs.CrouchDown)
         {
             _shouldBeCrouching = true;
-            if (!_isCrouching)
+            if (!_isCrouching && Motor != null)
             {
                 _isCrouching = true;
-                Motor?.SetCapsuleDimensions(StandingRadius, CrouchedCapsuleHeight, CrouchedCapsuleHeight * 0.5f);
+                _standingRadius = Motor.CapsuleRadius;
+                _standingHeight = Motor.CapsuleHeight;
+                _standingYOffset = Motor.CapsuleYOffset;
+                SetCrouchedCapsule();
                 if (MeshRoot != null)
                     MeshRoot.LocalScale = new Vector3(1f, 0.5f, 1f);
             }
@@ -235,11 +240,11 @@ public class VokCharacterController : Component, IMotorController
 
         if (_isCrouching && !_shouldBeCrouching)
         {
-            Motor.SetCapsuleDimensions(StandingRadius, StandingHeight, StandingHeight * 0.5f);
+            Motor.SetCapsuleDimensions(_standingRadius, _standingHeight, _standingYOffset);
             if (Motor.CharacterOverlap(Motor.TransientPosition, Motor.TransientRotation, _probedColliders) > 0)
             {
                 // No room to stand up yet.
-                Motor.SetCapsuleDimensions(StandingRadius, CrouchedCapsuleHeight, CrouchedCapsuleHeight * 0.5f);
+                SetCrouchedCapsule();
             }
             else
             {
@@ -250,6 +255,8 @@ public class VokCharacterController : Component, IMotorController
             Array.Clear(_probedColliders);
         }
     }
+
+    private void SetCrouchedCapsule() => Motor?.SetCapsuleDimensions(_standingRadius, CrouchedCapsuleHeight, CrouchedCapsuleHeight * 0.5f);
 
     public bool IsColliderValidForCollisions(Collider coll) => IgnoredColliders.Count == 0 || !IgnoredColliders.Contains(coll);
 

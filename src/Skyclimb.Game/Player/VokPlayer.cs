@@ -30,6 +30,7 @@ public sealed class VokPlayer : Component
     private readonly List<Collider> _characterColliders = new();
     private UIGameplay? _hud;
     private PlayerCharacterInputs _inputs;
+    private bool _crouchReleasePending;
 
     protected override void OnCreated()
     {
@@ -64,8 +65,13 @@ public sealed class VokPlayer : Component
         _inputs.MoveAxisRight = cachedJoystick?.Horizontal ?? 0f;
         _inputs.CameraRotation = CharacterCamera?.Transform.Rotation ?? Quaternion.Identity;
         _inputs.JumpDown = isTryJumping;
-        _inputs.CrouchDown = Keyboard.WentDown(Key.C);
-        _inputs.CrouchUp = Keyboard.WentUp(Key.C);
+        // A tap of C within one frame went down and up at once: crouch now, stand up on the next frame,
+        // so the tap is neither lost nor held for good.
+        var crouchDown = Keyboard.WentDown(Key.C);
+        var crouchUp = Keyboard.WentUp(Key.C);
+        _inputs.CrouchDown = crouchDown;
+        _inputs.CrouchUp = _crouchReleasePending || (crouchUp && !crouchDown);
+        _crouchReleasePending = crouchDown && crouchUp;
         Character.SetInputs(ref _inputs);
         isTryJumping = false;
     }

@@ -7,6 +7,18 @@ internal static class KeyMap
 {
     public static readonly (Key Key, KeyboardKey Device)[] Pairs = Build();
 
+    private static readonly Dictionary<int, Key> ByDevice = BuildLookup();
+
+    public static bool TryGetKey(int deviceCode, out Key key) => ByDevice.TryGetValue(deviceCode, out key);
+
+    private static Dictionary<int, Key> BuildLookup()
+    {
+        var lookup = new Dictionary<int, Key>(Pairs.Length);
+        foreach (var (key, device) in Pairs)
+            lookup[(int)device] = key;
+        return lookup;
+    }
+
     private static (Key, KeyboardKey)[] Build()
     {
         var list = new List<(Key, KeyboardKey)>();

@@ -20,7 +20,11 @@ public sealed class WindowInput : IInputSource
             var (key, device) = pairs[i];
             if (Rl.IsKeyDown(device))
                 frame.ReportKey(key, true);
-            else if (Rl.IsKeyPressed(device))
+        }
+        // The window queues every press, so a key pressed and released within one frame is not lost.
+        for (var code = Rl.GetKeyPressed(); code != 0; code = Rl.GetKeyPressed())
+        {
+            if (KeyMap.TryGetKey(code, out var key))
                 frame.ReportKeyPress(key);
         }
         if (Rl.IsMouseButtonDown(MouseButton.Left) || Rl.IsMouseButtonPressed(MouseButton.Left))

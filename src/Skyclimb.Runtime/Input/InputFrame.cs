@@ -4,7 +4,9 @@ namespace Skyclimb.Runtime.Input;
 
 /// <summary>
 /// The input snapshot of one frame. Sources report what is held and where pointers are;
-/// the frame works out went-down and went-up from the previous snapshot.
+/// the frame works out went-down and went-up from the previous snapshot. A press and release that
+/// both fell between two snapshots (a fast click, a touchpad tap, a key tap) is reported as a tap and
+/// still counts: a key tap went down and up this frame, a pointer tap begins and ends this frame.
 /// </summary>
 public sealed class InputFrame
 {
@@ -16,6 +18,7 @@ public sealed class InputFrame
     private readonly bool[] _pressedThisFrame = new bool[KeyCount];
     private readonly List<Pointer> _pointers = new(4);
     private readonly List<Pointer> _reported = new(4);
+    private readonly List<Pointer> _reportedTaps = new(2);
     private readonly List<Pointer> _previous = new(4);
 
     public float Wheel { get; private set; }
@@ -23,13 +26,17 @@ public sealed class InputFrame
     /// <summary>Where the mouse is, pressed or not (wheel events go there); none without a mouse.</summary>
     public Vector2? HoverPosition { get; private set; }
 
+    /// <summary>
+    /// This frame's pointers. A pointer tapped within the frame appears twice, first as began and then as
+    /// ended, so every reader sees its press and its release in order.
+    /// </summary>
     public IReadOnlyList<Pointer> Pointers => _pointers;
 
     public bool IsHeld(Key key) => _held[(int)key];
 
     public bool WentDown(Key key) => (_held[(int)key] && !_wasHeld[(int)key]) || _pressedThisFrame[(int)key];
 
-    public bool WentUp(Key key) => !_held[(int)key] && _wasHeld[(int)key];
+    public bool WentUp(Key key) => !_held[(int)key] && (_wasHeld[(int)key] || _pressedThisFrame[(int)key]);
 
     // Source-side API, used during Poll.
     public void ReportKey(Key key, bool held)
@@ -38,11 +45,15 @@ public sealed class InputFrame
             _reportedHeld[(int)key] = true;
     }
 
-    /// <summary>A tap shorter than a frame: counts as went-down this frame even if released again.</summary>
+    /// <summary>A key pressed since the last snapshot: counts as went-down this frame even if released again.</summary>
     public void ReportKeyPress(Key key) => _pressedThisFrame[(int)key] = true;
 
     public void ReportPointer(int id, Vector2 position) =>
         _reported.Add(new Pointer { Id = id, Position = position, Phase = PointerPhase.Stationary });
+
+    /// <summary>A pointer pressed and released again since the last snapshot, at <paramref name="position"/>.</summary>
+    public void ReportPointerTap(int id, Vector2 position) =>
+        _reportedTaps.Add(new Pointer { Id = id, Position = position, Phase = PointerPhase.Began });
 
     public void ReportWheel(float delta) => Wheel += delta;
 
@@ -53,6 +64,7 @@ public sealed class InputFrame
         Array.Clear(_pressedThisFrame);
         Array.Clear(_reportedHeld);
         _reported.Clear();
+        _reportedTaps.Clear();
         Wheel = 0f;
         HoverPosition = null;
     }
@@ -67,7 +79,7 @@ public sealed class InputFrame
         for (var i = 0; i < _reported.Count; i++)
         {
             var p = _reported[i];
-            var before = IndexOf(_previous, p.Id);
+            var before = LastIndexOf(_previous, p.Id);
             // A pointer that ended last frame and is reported again is a new touch.
             if (before < 0 || _previous[before].Phase == PointerPhase.Ended)
             {
@@ -84,17 +96,28 @@ public sealed class InputFrame
         for (var i = 0; i < _previous.Count; i++)
         {
             var p = _previous[i];
-            if (p.Phase == PointerPhase.Ended || IndexOf(_reported, p.Id) >= 0)
+            // Only the last entry of a pointer says whether it was still down.
+            if (p.Phase == PointerPhase.Ended || LastIndexOf(_previous, p.Id) != i || LastIndexOf(_reported, p.Id) >= 0)
                 continue;
             p.Phase = PointerPhase.Ended;
             p.Delta = Vector2.Zero;
             _pointers.Add(p);
         }
+        for (var i = 0; i < _reportedTaps.Count; i++)
+        {
+            var tap = _reportedTaps[i];
+            // A pointer that is also reported held is down now; its press is already counted.
+            if (LastIndexOf(_reported, tap.Id) >= 0)
+                continue;
+            _pointers.Add(tap);
+            tap.Phase = PointerPhase.Ended;
+            _pointers.Add(tap);
+        }
     }
 
-    private static int IndexOf(List<Pointer> list, int id)
+    private static int LastIndexOf(List<Pointer> list, int id)
     {
-        for (var i = 0; i < list.Count; i++)
+        for (var i = list.Count - 1; i >= 0; i--)
         {
             if (list[i].Id == id)
                 return i;

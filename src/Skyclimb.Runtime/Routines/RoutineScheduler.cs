@@ -115,7 +115,7 @@ internal sealed class RoutineScheduler
         catch (Exception e)
         {
             routine.IsRunning = false;
-            Log.Error($"Routine of '{routine.Owner.Name}' failed: {e}");
+            Faults.Report(routine.Owner, "Routine step", e);
             return;
         }
         if (!more || !routine.IsRunning)

@@ -8,12 +8,16 @@ namespace Skyclimb.Runtime.UI;
 /// An on-screen stick: while a pointer holds it, the <see cref="Handle"/> follows the pointer within the
 /// travel radius and the axes report the offset (-1..1 each); on release the handle snaps back to the centre
 /// and the axes to zero. The handle should be a child anchored at the centre of the joystick's rectangle.
-/// With <see cref="KeyboardAxes"/> the arrow keys and WASD drive it while no pointer holds it.
+/// With <see cref="KeyboardAxes"/> the arrow keys and WASD drive it while no pointer holds it. A tap that
+/// presses and releases within one frame still pushes the stick for that frame: the release waits for the
+/// end of the frame, after every reader has seen the push; a key tapped within a frame counts the same way.
 /// </summary>
 public sealed class Joystick : Component, IPointerDownReceiver, IPointerUpReceiver, IDragReceiver
 {
     private bool _held;
     private int _pointerId = -1;
+    private int _pressFrame = -1;
+    private bool _releaseAtFrameEnd;
 
     public RectTransform? Handle { get; set; }
 
@@ -49,7 +53,9 @@ public sealed class Joystick : Component, IPointerDownReceiver, IPointerUpReceiv
     public void OnPointerDown(PointerEvent eventData)
     {
         _held = true;
+        _releaseAtFrameEnd = false;
         _pointerId = eventData.PointerId;
+        _pressFrame = SceneObject.Runtime.Clock.Frame;
         Follow(eventData.CanvasPosition);
     }
 
@@ -67,7 +73,11 @@ public sealed class Joystick : Component, IPointerDownReceiver, IPointerUpReceiv
 
     public void OnPointerUp(PointerEvent eventData)
     {
-        if (eventData.PointerId == _pointerId)
+        if (eventData.PointerId != _pointerId)
+            return;
+        if (_pressFrame == SceneObject.Runtime.Clock.Frame)
+            _releaseAtFrameEnd = true;
+        else
             Release();
     }
 
@@ -86,7 +96,15 @@ public sealed class Joystick : Component, IPointerDownReceiver, IPointerUpReceiv
         SetAxes(axes, axes * Radius);
     }
 
-    private static float Axis(InputFrame frame, Key a, Key b) => frame.IsHeld(a) || frame.IsHeld(b) ? 1f : 0f;
+    protected override void OnAfterFrame()
+    {
+        if (_releaseAtFrameEnd)
+            Release();
+    }
+
+    private static float Axis(InputFrame frame, Key a, Key b) => Pushed(frame, a) || Pushed(frame, b) ? 1f : 0f;
+
+    private static bool Pushed(InputFrame frame, Key key) => frame.IsHeld(key) || frame.WentDown(key);
 
     private void Follow(Vector2 canvasPosition)
     {
@@ -108,6 +126,7 @@ public sealed class Joystick : Component, IPointerDownReceiver, IPointerUpReceiv
     private void Release()
     {
         _held = false;
+        _releaseAtFrameEnd = false;
         _pointerId = -1;
         SetAxes(Vector2.Zero, Vector2.Zero);
     }

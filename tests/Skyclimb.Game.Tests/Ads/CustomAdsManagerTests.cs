@@ -83,6 +83,24 @@ public sealed class CustomAdsManagerTests : IDisposable
         Assert.Single(_facade.Calls);
     }
 
+    [Theory]
+    [InlineData(60, 30)]
+    [InlineData(144, 30)]
+    [InlineData(60, 45)]
+    public void At_a_steady_frame_rate_the_interval_opens_on_the_frame_that_reaches_it(int fps, int seconds)
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { FrameDelta = 1f / fps });
+        AdFacade.Publish(_facade);
+        _facade.timeShowAds = seconds;
+        var gate = NewGate();
+
+        host.Step(fps * seconds - 1);
+        Assert.False(gate.interAdsAvailable);
+        host.Step();
+        Assert.True(gate.interAdsAvailable);
+        AdFacade.Withdraw(_facade);
+    }
+
     [Fact]
     public void The_interval_follows_a_facade_value_changed_while_it_runs()
     {

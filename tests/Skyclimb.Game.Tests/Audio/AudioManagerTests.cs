@@ -127,6 +127,32 @@ public sealed class AudioManagerTests : IDisposable
         Assert.NotNull(A.PlaySFX(SFXType.Yahoo1, canPlayWhenThereIsDuplicatedSFX: false));
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_shell_stopped_early_and_reused_plays_its_new_sound_to_the_end_and_the_guard_is_lifted(bool guarded, bool loop)
+    {
+        var length = A.sfxClipMap[SFXType.Yahoo1].Length;
+        var first = A.PlaySFX(SFXType.Yahoo1, isLoop: loop, canPlayWhenThereIsDuplicatedSFX: !guarded)!;
+        _host.Run(length * 0.5f);
+        A.StopSFX(first);
+        Assert.False(first.SceneObject.ActiveSelf);
+
+        var second = A.PlaySFX(SFXType.Yahoo1, canPlayWhenThereIsDuplicatedSFX: !guarded);
+        Assert.Same(first, second);
+        // Past the moment the first sound's reclaim was due, the second still plays.
+        _host.Run(length * 0.75f);
+        Assert.True(second!.IsPlaying);
+        Assert.True(A.waitingToClaimSFXSources.ContainsKey(second));
+
+        _host.Run(length * 0.5f);
+        Assert.False(second.SceneObject.ActiveSelf);
+        Assert.Empty(A.waitingToClaimSFXSources);
+        if (guarded)
+            Assert.False(A.playingSfx[SFXType.Yahoo1]);
+    }
+
     [Fact]
     public void An_effect_at_a_target_is_positional_and_a_parented_shell_comes_home_when_reclaimed()
     {

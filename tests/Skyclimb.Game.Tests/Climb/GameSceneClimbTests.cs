@@ -101,6 +101,30 @@ public sealed class GameSceneClimbTests : IDisposable
         Assert.DoesNotContain(_host.Logs, l => l.Level >= Runtime.LogLevel.Warning);
     }
 
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(0.6f)]
+    [InlineData(0.9f)]
+    [InlineData(1f)]
+    public void A_let_go_slide_on_the_shipped_slope_ends_within_its_plan_and_the_time_limit(float progress)
+    {
+        Assert.True(WalkUntil(LevelManager.Ins.StairStartPoint!.Position + new Vector3(0f, 0f, 1.4f), _climbing.IsClimbing, 6f));
+        StandStill();
+        _climbing.climbingProgress = progress;
+        _climbing.StartSliding();
+        var frames = 0;
+        while (_climbing.IsSliding() && frames < 1000)
+        {
+            _host.Step();
+            frames++;
+        }
+
+        var seconds = frames * _host.FrameDelta;
+        Assert.True(seconds <= _climbing.slideTimeThreshold + 1e-4f, $"slid {seconds:F3} s");
+        // Frames move in whole steps, so the slide may end up to a frame before the closed-form plan.
+        Assert.InRange(seconds, _climbing.predictedSlideTime - 2f * _host.FrameDelta, _climbing.predictedSlideTime + 1e-3f);
+    }
+
     [Fact]
     public void From_the_top_the_slide_volume_sends_the_character_down_the_whole_slide_onto_a_ground_crack()
     {
@@ -119,10 +143,10 @@ public sealed class GameSceneClimbTests : IDisposable
         Assert.Equal(1f, _climbing.climbingProgress);
 
         Assert.True(_host.RunUntil(_climbing.IsInertiaSliding, 8f));
-        // The whole drop would take longer than the slide's time limit from 25 m/s rising by 2 m/s², so it
-        // runs at the constant speed that covers the height in that time: faster than half the top speed.
-        var drop = LevelManager.Ins.StairEndPoint!.Position.Y - LevelManager.Ins.StairStartPoint.Position.Y;
-        var expected = drop / _climbing.slideTimeThreshold;
+        // The whole slide would take longer than its time limit from 25 m/s rising by 2 m/s², so it runs at
+        // the constant speed that covers the slide's length in that time: faster than half the top speed.
+        var length = Vector3.Distance(_climbing.slideStartPoint!.Position, _climbing.slideEndPoint!.Position);
+        var expected = length / _climbing.slideTimeThreshold;
         Assert.InRange(_climbing.currentSlideSpeed, expected - 0.5f, expected + 0.5f);
         Assert.True(_climbing.currentSlideSpeed >= _climbing.maxSlideSpeed * 0.5f);
         Assert.True(_host.RunUntil(() => !_climbing.IsInertiaSliding(), 2f));

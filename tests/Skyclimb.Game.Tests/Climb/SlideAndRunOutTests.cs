@@ -68,8 +68,8 @@ public sealed class SlideAndRunOutTests
             slideFrames++;
             heights.Add(f.Climbing.GetTotalProgress());
         }
-        // 50 m from 25 m/s rising by 2 m/s² is predicted at 1.86 s; the slide runs along the leaning line.
-        Assert.Equal(1.861f, f.Climbing.predictedSlideTime, 3);
+        // Half of the leaning line (52.2 m) from 25 m/s rising by 2 m/s² is predicted at 1.94 s.
+        Assert.Equal(1.938f, f.Climbing.predictedSlideTime, 3);
         Assert.InRange(slideFrames / 60f, 1.7f, 2.1f);
         Assert.Equal(heights.OrderByDescending(h => h), heights);
         Assert.Equal(1, finishSlide());

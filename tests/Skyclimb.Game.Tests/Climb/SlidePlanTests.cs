@@ -50,12 +50,12 @@ public sealed class SlidePlanTests
     }
 
     [Fact]
-    public void The_slide_distance_is_the_height_reached_above_the_slide_foot()
+    public void The_slide_distance_is_the_length_travelled_along_the_leaning_slide_below_the_height_reached()
     {
         using var f = new ClimbFixture(top: new Vector3(0f, 100f, -30f));
         f.Climbing.StartClimbing();
         f.Climbing.climbingProgress = 0.25f;
-        Assert.Equal(25f, f.Climbing.GetCurrentSlideDistance(), 4);
+        Assert.Equal(0.25f * MathF.Sqrt(100f * 100f + 30f * 30f), f.Climbing.GetCurrentSlideDistance(), 4);
         Assert.Equal(new Vector3(3.75f, 100f, -30f), f.Climbing.slideStartPoint!.Position);
         Assert.Equal(new Vector3(3.75f, 0f, 0f), f.Climbing.slideEndPoint!.Position);
     }

@@ -83,6 +83,28 @@ public sealed class MyUtilitiesTests
         Assert.Throws<ArgumentException>(() => MyUtilities.StringToTEnum<DayOfWeek>("Fryday"));
     }
 
+    [Theory]
+    [InlineData("1")]
+    [InlineData("7")]
+    [InlineData("-1")]
+    [InlineData(" Circle")]
+    [InlineData("Circle ")]
+    [InlineData("circle")]
+    [InlineData("Circle, Square")]
+    [InlineData("")]
+    [InlineData(null)]
+    public void Only_a_defined_name_parses_to_an_enum_member(string? text)
+    {
+        Assert.Equal(Shape.Circle, MyUtilities.StringToTEnum<Shape>("Circle"));
+        Assert.ThrowsAny<ArgumentException>(() => MyUtilities.StringToTEnum<Shape>(text!));
+    }
+
+    private enum Shape
+    {
+        Square = 0,
+        Circle = 1,
+    }
+
     [Fact]
     public void Layer_change_reaches_direct_children_only()
     {

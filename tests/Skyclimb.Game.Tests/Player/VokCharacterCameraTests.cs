@@ -67,6 +67,21 @@ public sealed class VokCharacterCameraTests : IDisposable
         Assert.True(Vector3.Dot(_camera.Transform.Forward, Vector3.UnitX) > 0.9999f);
     }
 
+    [Theory]
+    [InlineData(8f, 14f, 8f)]
+    [InlineData(20f, 14f, 14f)]
+    public void A_distance_configured_after_creation_is_where_the_first_step_puts_the_camera(float configured, float max, float expected)
+    {
+        _camera.DefaultDistance = configured;
+        _camera.MaxDistance = max;
+        _camera.SetFollowTransform(_follow);
+
+        Update();
+
+        Assert.Equal(expected, _camera.TargetDistance, 4);
+        Assert.Equal(expected, Distance, 3);
+    }
+
     [Fact]
     public void The_vertical_angle_stays_at_90_however_far_the_input_pushes()
     {

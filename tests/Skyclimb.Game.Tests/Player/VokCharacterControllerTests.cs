@@ -159,6 +159,24 @@ public sealed class VokCharacterControllerTests : IDisposable
         Assert.True(_scene.Position.Z > 7.4f, $"stood up at z = {_scene.Position.Z}");
     }
 
+    [Theory]
+    [InlineData(0.35f, 1.7f, 0.85f)]
+    [InlineData(0.5f, 2f, 1f)]
+    public void Standing_up_after_a_crouch_restores_the_capsule_the_character_was_built_with(float radius, float height, float offset)
+    {
+        _scene.Motor.SetCapsuleDimensions(radius, height, offset);
+        _scene.Inputs.CrouchDown = true;
+        _scene.Steps(1);
+        Assert.Equal((radius, 1f, 0.5f), (_scene.Motor.CapsuleRadius, _scene.Motor.CapsuleHeight, _scene.Motor.CapsuleYOffset));
+
+        _scene.Inputs.CrouchDown = false;
+        _scene.Inputs.CrouchUp = true;
+        _scene.Steps(2);
+
+        Assert.Equal((radius, height, offset), (_scene.Motor.CapsuleRadius, _scene.Motor.CapsuleHeight, _scene.Motor.CapsuleYOffset));
+        Assert.Equal(Vector3.One, _scene.MeshRoot.LocalScale);
+    }
+
     [Fact]
     public void Movement_is_relative_to_the_camera_and_the_character_turns_to_face_the_camera_direction()
     {

@@ -10,6 +10,8 @@ public sealed class VokPlayerTests
 {
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
+    private static Vector2 Flat2(Vector3 v) => new(v.X, v.Y);
+
     [Fact]
     public void Before_the_first_frame_the_camera_follows_the_character_and_ignores_its_colliders()
     {
@@ -87,6 +89,27 @@ public sealed class VokPlayerTests
         f.Host.Input.Tap(Key.Space);
         f.Host.Step();
         Assert.False(f.Player.isTryJumping);
+    }
+
+    [Fact]
+    public void A_click_on_jump_within_one_frame_jumps_and_a_tap_of_c_crouches_then_stands_up_again()
+    {
+        using var f = new HudFixture();
+        f.Host.Run(0.3f);
+        var ground = f.Climb.Player.Position.Y;
+        var jump = (RectTransform)f.Hud.btnJump!.Transform;
+        var canvas = f.Hud.SceneObject.GetComponentInParent<Skyclimb.Runtime.UI.Canvas>()!;
+        f.Host.Input.TapPointer(canvas.CanvasToScreen(Flat2(jump.PointAt(new Vector2(0.5f, 0.5f)))));
+        f.Host.Run(0.2f);
+        Assert.True(f.Climb.Player.Position.Y > ground + 0.5f, "the one-frame click did not jump");
+
+        f.Host.Run(1.5f);
+        var standing = f.Climb.Motor.CapsuleHeight;
+        f.Host.Input.Tap(Key.C);
+        f.Host.Step();
+        Assert.True(f.Climb.Motor.CapsuleHeight < standing);
+        f.Host.Run(0.1f);
+        Assert.Equal(standing, f.Climb.Motor.CapsuleHeight);
     }
 
     [Fact]

@@ -30,6 +30,8 @@ public sealed class UIGameplayTests
         Assert.Equal("+14000", f.Hud.slideCoinsText!.Text);
         Assert.True(f.Hud.slideCoinsText.SceneObject.ActiveInHierarchy);
 
+        // The frame's climb step went on past 40 %; let go exactly there.
+        f.Climb.Climbing.climbingProgress = 0.4f;
         f.Hud.btnGoSlide!.btn!.Click();
         Assert.True(f.Climb.Climbing.isSliding);
         Assert.True(f.Host.RunUntil(() => !f.Climb.Climbing.isSliding, 10f));
@@ -37,6 +39,58 @@ public sealed class UIGameplayTests
         Assert.True(f.Host.HasLog("Gained 14000 coins from sliding!"));
         Assert.False(f.Hud.slideCoinsText.SceneObject.ActiveSelf);
         Assert.Equal(0f, f.Hud.accumulatedSlideCoins);
+    }
+
+    [Theory]
+    [InlineData(500f, 2f, 1000)]
+    [InlineData(2500f, 1f / 3f, 833)]
+    public void Reaching_the_top_counts_the_whole_tower_and_the_slide_from_the_top_pays_it(float height, float coinsPerMeter, int coins)
+    {
+        using var f = new HudFixture(Map(height, coinsPerMeter));
+        f.Climb.Climbing.StartClimbing();
+        f.Climb.Climbing.climbingProgress = 0.999f;
+        Assert.True(f.Host.RunUntil(() => !f.Climb.Climbing.isClimbing, 5f));
+        f.Host.Step();
+
+        Assert.Equal(coins, (int)MathF.Floor(f.Hud.accumulatedSlideCoins));
+        Assert.False(f.Hud.coinBarObject!.ActiveSelf);
+        Assert.False(f.Hud.tiredText!.ActiveSelf);
+        Assert.False(f.Hud.climbStateUI!.ActiveSelf);
+        Assert.True(f.Hud.IsJumpButtonShown);
+
+        f.Climb.Climbing.StartSlidingFromTop();
+        Assert.True(f.Hud.coinBarObject.ActiveSelf);
+        Assert.Equal("+" + coins, f.Hud.slideCoinsText!.Text);
+        Assert.False(f.Hud.IsJumpButtonShown);
+        Assert.True(f.Host.RunUntil(() => !f.Climb.Climbing.isSliding, 10f));
+        Assert.Equal(50 + coins, HudFixture.Wallet);
+    }
+
+    [Fact]
+    public void Letting_go_at_height_zero_ends_at_once_pays_nothing_and_hands_control_back()
+    {
+        using var f = new HudFixture(Map(500f, 2f));
+        var climbing = f.Climb.Climbing;
+        climbing.StartClimbing();
+        f.Host.Step();
+        climbing.climbingProgress = 0f;
+
+        f.Hud.btnGoSlide!.btn!.Click();
+
+        Assert.False(climbing.isClimbing || climbing.isSliding || climbing.isInertiaSliding);
+        Assert.True(f.Climb.Controller.Enabled);
+        Assert.True(f.Climb.Motor.Enabled);
+        Assert.Equal(0f, climbing.climbingProgress);
+        Assert.True(f.Hud.IsJumpButtonShown);
+        Assert.False(f.Hud.coinBarObject!.ActiveSelf);
+        f.Host.Run(2f);
+        Assert.Equal(50, HudFixture.Wallet);
+        Assert.False(f.Host.HasLog("Gained"));
+        Assert.False(UIManager.Ins.IsOpened<UIPriorityAnim>());
+        f.Host.Input.Hold(Skyclimb.Runtime.Input.Key.W);
+        var before = f.Climb.Player.Position;
+        f.Host.Run(0.5f);
+        Assert.True(System.Numerics.Vector3.Distance(before, f.Climb.Player.Position) > 1f, "walks again");
     }
 
     [Fact]

@@ -157,8 +157,21 @@ public static class MyUtilities
         return list[Rng.Range(0, list.Count)];
     }
 
-    /// <summary>The enum member named <paramref name="stringType"/>; an unknown name throws to the caller.</summary>
-    public static T StringToTEnum<T>(string stringType) where T : struct, Enum => Enum.Parse<T>(stringType, ignoreCase: false);
+    /// <summary>
+    /// The enum member named exactly <paramref name="stringType"/>. Anything else throws
+    /// <see cref="ArgumentException"/> to the caller: numbers ("1", an undefined "7"), names with spaces
+    /// around them, other cases and comma lists, which the framework's parser would all accept.
+    /// </summary>
+    public static T StringToTEnum<T>(string stringType) where T : struct, Enum
+    {
+        var names = Enum.GetNames<T>();
+        for (var i = 0; i < names.Length; i++)
+        {
+            if (string.Equals(names[i], stringType, StringComparison.Ordinal))
+                return Enum.Parse<T>(names[i]);
+        }
+        throw new ArgumentException($"'{stringType}' is not a name of {typeof(T).Name}.", nameof(stringType));
+    }
 
     private static string Fixed(float value, int decimals) =>
         Math.Round((double)value, decimals, MidpointRounding.AwayFromZero).ToString("F" + decimals.ToString(Invariant), Invariant);

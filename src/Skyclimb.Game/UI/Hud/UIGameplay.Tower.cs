@@ -111,10 +111,22 @@ public sealed partial class UIGameplay
 
         if (!characterClimbing.isClimbing && !characterClimbing.isSliding)
             return;
-        var multiplier = _coinMultiplier != null && !IsGone(_coinMultiplier) ? _coinMultiplier.GetEquippedCoinMultiplier() : 1f;
         if (characterClimbing.isClimbing)
-            accumulatedSlideCoins = p * maxTowerHeight * coinsPerMeter * multiplier;
+            CountClimbCoins();
         UpdateSlideCoinsDisplay();
+    }
+
+    /// <summary>
+    /// The coins the climb will pay for the height reached. The frame's update runs before the climb's step,
+    /// so the climb's end (the top, or letting go) counts again: the payout is for the last height, not the
+    /// one a frame earlier.
+    /// </summary>
+    private void CountClimbCoins()
+    {
+        if (characterClimbing == null)
+            return;
+        var multiplier = _coinMultiplier != null && !IsGone(_coinMultiplier) ? _coinMultiplier.GetEquippedCoinMultiplier() : 1f;
+        accumulatedSlideCoins = characterClimbing.GetTotalProgress() * maxTowerHeight * coinsPerMeter * multiplier;
     }
 
     private void UpdateTowerMarkers()

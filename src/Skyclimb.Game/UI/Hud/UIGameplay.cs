@@ -62,7 +62,7 @@ public sealed partial class UIGameplay : UICanvas, IMapHud
 
     public Transform? CoinIconTf => coinIconTf;
 
-    /// <summary>The jump button is hidden from the start of a climb to the end of the slide.</summary>
+    /// <summary>The jump button is hidden while the climb or the slide carries the character.</summary>
     public bool IsJumpButtonShown => btnJump != null && btnJump.SceneObject.ActiveInHierarchy;
 
     protected override void OnCreated()
@@ -78,7 +78,8 @@ public sealed partial class UIGameplay : UICanvas, IMapHud
         this.RegisterListener(EventID.OnStartClimb, _ => OnClimbStarted());
         this.RegisterListener(EventID.OnFinishSlide, _ => OnSlideFinished());
         this.RegisterListener(EventID.OnCharacterTired, _ => OnTired());
-        this.RegisterListener(EventID.OnStartSlide, _ => StopTired());
+        this.RegisterListener(EventID.OnStartSlide, _ => OnSlideStarted());
+        this.RegisterListener(EventID.OnFinishClimb, _ => OnClimbFinished());
         DataManager.Ins.WalletChanged += OnWalletChanged;
 
         InitializeTowerProgress();
@@ -146,6 +147,28 @@ public sealed partial class UIGameplay : UICanvas, IMapHud
         coinBarObject?.SetActive(true);
         btnJump?.SceneObject.SetActive(false);
         _coinMultiplier = World.FindFirst<ICoinMultiplierSource>();
+    }
+
+    private void OnSlideStarted()
+    {
+        StopTired();
+        CountClimbCoins();
+        coinBarObject?.SetActive(true);
+        btnJump?.SceneObject.SetActive(false);
+        UpdateSlideCoinsDisplay();
+    }
+
+    /// <summary>
+    /// At the top the climb is over and the character walks again: the climb's notices go, the jump button
+    /// comes back, and the count waits, hidden, for the slide down that pays it.
+    /// </summary>
+    private void OnClimbFinished()
+    {
+        CountClimbCoins();
+        StopTired();
+        coinBarObject?.SetActive(false);
+        UpdateSlideCoinsDisplay();
+        btnJump?.SceneObject.SetActive(true);
     }
 
     private void OnSlideFinished()
