@@ -62,7 +62,7 @@ public static class WindowRun
         var shotFrame = options.AtFrame ?? lastFrame;
         var shotPending = options.Screenshot != null;
         var status = 0;
-        while (!host.ShouldClose)
+        while (!host.ShouldClose && !runtime.Platform.QuitRequested)
         {
             var frame = host.Frame + 1;
             if (shotPending && frame == shotFrame)

@@ -109,6 +109,16 @@ public sealed partial class VokCharacterClimbing : Component
         startPoint = level.StairStartPoint;
         endPoint = level.StairEndPoint;
 
+        TakeMapSettings();
+        CalculateSlidePoints();
+    }
+
+    /// <summary>
+    /// Reads the current map's height and speed; at scene start and at each climb start, never during a run,
+    /// so a map changed mid-run takes effect from the next climb and one climb never mixes two maps.
+    /// </summary>
+    private void TakeMapSettings()
+    {
         var map = MapManager.Ins.currentMapData;
         if (map != null)
         {
@@ -118,9 +128,8 @@ public sealed partial class VokCharacterClimbing : Component
         else
         {
             totalTowerHeight = NoMapTowerHeight;
+            currentMapSpeedModifier = 1f;
         }
-
-        CalculateSlidePoints();
     }
 
     protected override void OnTriggerEntered(Collider other)

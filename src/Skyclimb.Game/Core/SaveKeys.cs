@@ -27,6 +27,8 @@ public static class SaveKeys
     public const string PlayerVibrate = VokConstants.SETTING_VIBRATE;
     public const string CurrentMapIndex = "CurrentMapIndex";
     public const string IsRemoveAds = "isRemoveAds";
+    public const string LookSensitivity = "LookSensitivity";
+    public const string UnlockedMaps = "UnlockedMaps";
 
     public const int DefaultCoins = 50;
 
@@ -44,5 +46,7 @@ public static class SaveKeys
         new(PlayerVibrate, SaveStoreKind.SaveStore, typeof(bool), true, "vibration on; read before every pulse"),
         new(CurrentMapIndex, SaveStoreKind.Preferences, typeof(int), 0, "index of the current map; flushed right after each write"),
         new(IsRemoveAds, SaveStoreKind.Preferences, typeof(int), 0, "1 means ads are removed; never written by the game"),
+        new(LookSensitivity, SaveStoreKind.SaveStore, typeof(float), 1f, "camera look sensitivity, 0.25 to 3"),
+        new(UnlockedMaps, SaveStoreKind.SaveStore, typeof(List<string>), null, "names of maps unlocked by topping the map they require; the first map is always open"),
     ];
 }

@@ -20,6 +20,8 @@ public static class GameSceneBuilder
         new CameraPart(),
         new ClimbPart(),
         new ScreensPart(),
+        new ShopsPart(),
+        new DevToolsPart(),
         new HudPart(),
     ];
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Skyclimb.Game.Climb;
+using Skyclimb.Game.Records.MapData;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Mathematics;
 
@@ -17,6 +18,8 @@ public sealed partial class UIGameplay
     private static readonly CachedNumberText PercentText = new("", "%", 101);
 
     private ICoinMultiplierSource? _coinMultiplier;
+    private float _runTowerHeight = SOMapData.DefaultMaxTowerHeight;
+    private float _runCoinsPerMeter = 1f / 3f;
 
     public void SetMaxTowerHeight(float height)
     {
@@ -126,7 +129,8 @@ public sealed partial class UIGameplay
         if (characterClimbing == null)
             return;
         var multiplier = _coinMultiplier != null && !IsGone(_coinMultiplier) ? _coinMultiplier.GetEquippedCoinMultiplier() : 1f;
-        accumulatedSlideCoins = characterClimbing.GetTotalProgress() * maxTowerHeight * coinsPerMeter * multiplier;
+        // The run's own map figures: a map changed during the run pays from the next climb on.
+        accumulatedSlideCoins = characterClimbing.GetTotalProgress() * _runTowerHeight * _runCoinsPerMeter * multiplier;
     }
 
     private void UpdateTowerMarkers()
