@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Skyclimb.Game.DevTools.Autoplay;
 using Skyclimb.Game.Scenes;
+using Skyclimb.Game.Services;
 using Skyclimb.Runtime;
 using Skyclimb.Runtime.Raylib.Hosting;
 
@@ -23,7 +24,9 @@ public static class WindowRun
             DataFolder = options.DataDir,
             LogToConsole = true,
         });
-        GameScenes.Register(runtime);
+        using var services = GameServices.Start(runtime, runtime.Options.Seed, options.RemoteConfig);
+        // An autoplay run is unattended: its ads close themselves when their time is up.
+        GameScenes.Register(runtime, services: services, autoCloseAds: options.Autoplay);
         WindowHost host;
         try
         {

@@ -20,6 +20,7 @@ public static class GameSceneBuilder
         new CameraPart(),
         new ClimbPart(),
         new ScreensPart(),
+        new PetsPart(),
         new ShopsPart(),
         new DevToolsPart(),
         new HudPart(),

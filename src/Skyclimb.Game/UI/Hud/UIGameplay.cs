@@ -5,6 +5,7 @@ using Skyclimb.Game.Maps;
 using Skyclimb.Game.Player;
 using Skyclimb.Game.Records.MapData;
 using Skyclimb.Game.UI.Pause;
+using Skyclimb.Game.UI.Popups.Inventory;
 using Skyclimb.Game.UI.Settings;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Scenes;
@@ -249,9 +250,7 @@ public sealed partial class UIGameplay : UICanvas, IMapHud
     {
     }
 
-    private void OnBtnPet()
-    {
-    }
+    private void OnBtnPet() => UIManager.Ins.OpenUI<PopupSelectPet>();
 
     private void OnBtnJump() => this.PostEvent(EventID.OnPressButtonJump);
 
