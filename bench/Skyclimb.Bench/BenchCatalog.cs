@@ -17,5 +17,6 @@ public static class BenchCatalog
         BenchRunner.Add("bots-path", Game.BotsBench.Path);
         BenchRunner.Add("bots-frames", Game.BotsBench.Frames);
         BenchRunner.Add("particles", Rendering.ParticleBench.Run);
+        BenchRunner.Add("render-ratio", Rendering.RenderRatioBench.Run, needsWindow: true);
     }
 }

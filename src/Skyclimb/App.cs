@@ -3,6 +3,7 @@ using Skyclimb.Game.Bots;
 using Skyclimb.Game.Content.Loading;
 using Skyclimb.Game.DevTools.Autoplay;
 using Skyclimb.Game.Scenes;
+using Skyclimb.Game.Services;
 using Skyclimb.Runtime.Hosting;
 
 namespace Skyclimb;
@@ -43,13 +44,19 @@ public static class App
             Seed = options.Seed ?? Environment.TickCount,
             LogToConsole = true,
         });
-        GameScenes.Register(host.Runtime, options: options.GameOptions);
-        host.LoadScene(GameScenes.Game);
+        using var services = GameServices.Start(host.Runtime, host.Runtime.Options.Seed, options.RemoteConfig);
+        // Nobody is there to close an ad in a headless run, so each one closes when its time is up.
+        GameScenes.Register(host.Runtime, services: services, autoCloseAds: true, options: options.GameOptions);
         if (options.Autoplay)
-            AutoplayDriver.Attach();
+            AutoplayDriver.AttachWhenLoaded(host.Runtime, GameScenes.Game);
+        host.LoadScene(GameScenes.Loading);
         if (options.Bench)
         {
-            // Times the simulation alone: no window, no drawing.
+            // Times the simulation alone: no window, no drawing, and not the loading screen in front of the game.
+            host.RunUntil(() => host.Runtime.Scenes.ActiveScene.Name == GameScenes.Game, 60f);
+            // The level fills with its bots first (quickly: a benchmark sets a short spawn interval), so the
+            // frames are timed with all of them.
+            host.RunUntil(() => !BotManager.HasInstance || BotManager.Ins.activeBots.Count >= BotManager.Ins.maxBotsInScene, 120f);
             host.Step(AppOptions.BenchWarmupFrames);
             var frames = options.Frames ?? AppOptions.DefaultBenchFrames;
             var timings = new FrameTimings(frames);

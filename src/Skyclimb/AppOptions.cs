@@ -29,8 +29,11 @@ public sealed class AppOptions
 
     public const int DefaultBenchFrames = 600;
 
+    /// <summary>Seconds between bot spawns in a benchmark, so the level is full within the warm-up's first minute.</summary>
+    public const float BenchBotSpawnInterval = 0.2f;
+
     /// <summary>What the flags ask of the game scene.</summary>
-    public Game.Scenes.GameOptions GameOptions => new() { MaxBots = Bots, NavigationDebug = NavDebug };
+    public Game.Scenes.GameOptions GameOptions => new() { MaxBots = Bots, NavigationDebug = NavDebug, BotSpawnInterval = Bench ? BenchBotSpawnInterval : null };
 
     public const string Usage = """
         Usage: Skyclimb [flags]
@@ -49,7 +52,8 @@ public sealed class AppOptions
           --bench               uncapped frames, timed after a short warm-up (default --frames 600);
                                 ends with "bench: N frames, median X ms, p99 Y ms"
           --font FILE           TrueType font for the UI
-          --bots N              most bots in the level at once (default 3; 0 for none)
+          --bots N              most bots in the level at once (default 3; 0 for none); with --bench
+                                the level fills with them before the frames are timed
           --nav-debug           draw the navigation mesh and the bots' paths (F3 toggles)
           --help                this text
         """;

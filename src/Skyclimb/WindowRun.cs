@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Skyclimb.Game.Bots;
 using Skyclimb.Game.DevTools.Autoplay;
 using Skyclimb.Game.Scenes;
+using Skyclimb.Game.Services;
 using Skyclimb.Runtime;
 using Skyclimb.Runtime.Raylib.Hosting;
 
@@ -24,7 +25,9 @@ public static class WindowRun
             DataFolder = options.DataDir,
             LogToConsole = true,
         });
-        GameScenes.Register(runtime, options: options.GameOptions);
+        using var services = GameServices.Start(runtime, runtime.Options.Seed, options.RemoteConfig);
+        // An autoplay run is unattended: its ads close themselves when their time is up.
+        GameScenes.Register(runtime, services: services, autoCloseAds: options.Autoplay, options: options.GameOptions);
         WindowHost host;
         try
         {
@@ -65,7 +68,7 @@ public static class WindowRun
         var shotFrame = options.AtFrame ?? lastFrame;
         var shotPending = options.Screenshot != null;
         var status = 0;
-        while (!host.ShouldClose)
+        while (!host.ShouldClose && !runtime.Platform.QuitRequested)
         {
             var frame = host.Frame + 1;
             if (shotPending && frame == shotFrame)

@@ -21,6 +21,9 @@ public static class GameSceneBuilder
         new ClimbPart(),
         new BotsPart(),
         new ScreensPart(),
+        new PetsPart(),
+        new ShopsPart(),
+        new DevToolsPart(),
         new HudPart(),
     ];
 

@@ -119,6 +119,19 @@ public sealed class WindowHost : IDisposable
         Frame++;
     }
 
+    /// <summary>
+    /// Draws and presents the meshes in the main camera's view with raylib's default shader only, without
+    /// running the game: the reference the render-ratio benchmark times the full frames against. Returns the
+    /// triangles drawn.
+    /// </summary>
+    public int RunReferenceFrame()
+    {
+        Rl.BeginDrawing();
+        var triangles = _renderer.RenderReference(Runtime.Rendering, Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        Rl.EndDrawing();
+        return triangles;
+    }
+
     private void ApplyPlatform()
     {
         var platform = Runtime.Platform;

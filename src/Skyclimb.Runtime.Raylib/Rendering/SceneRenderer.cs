@@ -33,6 +33,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GlyphFontMetrics _metrics;
     private readonly Texture2D _whiteTexture;
     private readonly FrameProfile _profile;
+    private ReferencePass? _reference;
     private RlMaterial _material;
     private int _frame;
     private float _lowestInView;
@@ -138,6 +139,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rl.EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000.0);
         _profile.End(FrameSection.Transparent);
+    }
+
+    /// <summary>The benchmark's reference picture of the same view (see <see cref="ReferencePass"/>); returns its triangles.</summary>
+    public int RenderReference(RenderWorld world, int width, int height)
+    {
+        _reference ??= new ReferencePass();
+        _reference.Draw(world, _meshes, _frame, width, height);
+        return _reference.Triangles;
     }
 
     private void Collect(RenderWorld world, in Frustum frustum, Vector3 cameraPosition, Vector3 forward)
@@ -317,5 +326,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _lit.Dispose();
         _shadowMap.Dispose();
         _sky.Dispose();
+        _reference?.Dispose();
     }
 }

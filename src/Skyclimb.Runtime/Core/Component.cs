@@ -47,7 +47,12 @@ public abstract class Component
     public bool IsActiveAndEnabled => _enabled && State >= ComponentState.Created && State < ComponentState.Destroyed
                                       && SceneObject.ActiveInHierarchy;
 
-    internal bool IsLiveEnabled { get; set; }
+    /// <summary>
+    /// True from the runtime's call of <see cref="OnEnabled"/> until its call of <see cref="OnDisabled"/>: only then
+    /// does the component get per-frame, physics, trigger and pause hooks and run routines. (Inside
+    /// <see cref="OnCreated"/> <see cref="IsActiveAndEnabled"/> is already true while this is not yet.)
+    /// </summary>
+    internal bool ReceivesHooks { get; set; }
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
@@ -76,17 +81,18 @@ public abstract class Component
     protected virtual void OnTriggerExited(Physics.Collider other) { }
     protected virtual void OnApplicationPaused(bool paused) { }
 
-    internal void InvokeCreated() => OnCreated();
-    internal void InvokeEnabled() => OnEnabled();
-    internal void InvokeFirstFrame() => OnFirstFrame();
-    internal void InvokeFrame() => OnFrame();
-    internal void InvokeAfterFrame() => OnAfterFrame();
-    internal void InvokePhysicsStep() => OnPhysicsStep();
-    internal void InvokeDisabled() => OnDisabled();
-    internal void InvokeDestroyed() => OnDestroyed();
-    internal void InvokeTriggerEntered(Physics.Collider other) => OnTriggerEntered(other);
-    internal void InvokeTriggerExited(Physics.Collider other) => OnTriggerExited(other);
-    internal void InvokeApplicationPaused(bool paused) => OnApplicationPaused(paused);
+    // Each hook runs under the runtime's fault policy (see Faults): a throw is logged and switches this component off.
+    internal void InvokeCreated() { try { OnCreated(); } catch (Exception e) { Faults.Report(this, nameof(OnCreated), e); } }
+    internal void InvokeEnabled() { try { OnEnabled(); } catch (Exception e) { Faults.Report(this, nameof(OnEnabled), e); } }
+    internal void InvokeFirstFrame() { try { OnFirstFrame(); } catch (Exception e) { Faults.Report(this, nameof(OnFirstFrame), e); } }
+    internal void InvokeFrame() { try { OnFrame(); } catch (Exception e) { Faults.Report(this, nameof(OnFrame), e); } }
+    internal void InvokeAfterFrame() { try { OnAfterFrame(); } catch (Exception e) { Faults.Report(this, nameof(OnAfterFrame), e); } }
+    internal void InvokePhysicsStep() { try { OnPhysicsStep(); } catch (Exception e) { Faults.Report(this, nameof(OnPhysicsStep), e); } }
+    internal void InvokeDisabled() { try { OnDisabled(); } catch (Exception e) { Faults.Report(this, nameof(OnDisabled), e); } }
+    internal void InvokeDestroyed() { try { OnDestroyed(); } catch (Exception e) { Faults.Report(this, nameof(OnDestroyed), e); } }
+    internal void InvokeTriggerEntered(Physics.Collider other) { try { OnTriggerEntered(other); } catch (Exception e) { Faults.Report(this, nameof(OnTriggerEntered), e); } }
+    internal void InvokeTriggerExited(Physics.Collider other) { try { OnTriggerExited(other); } catch (Exception e) { Faults.Report(this, nameof(OnTriggerExited), e); } }
+    internal void InvokeApplicationPaused(bool paused) { try { OnApplicationPaused(paused); } catch (Exception e) { Faults.Report(this, nameof(OnApplicationPaused), e); } }
 }
 
 internal enum ComponentState

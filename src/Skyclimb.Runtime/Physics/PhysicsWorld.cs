@@ -1,4 +1,5 @@
 using Jitter2.Collision;
+using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Physics.Motor;
 
 namespace Skyclimb.Runtime.Physics;
@@ -101,8 +102,17 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _motorsThisStep.Count; i++)
         {
             var motor = _motorsThisStep[i];
-            if (motor.IsLiveEnabled)
+            if (!motor.ReceivesHooks)
+                continue;
+            try
+            {
                 motor.Simulate(fixedStep);
+            }
+            catch (Exception e)
+            {
+                // The controller's callbacks are game code; a throw there switches the controller off, not the world.
+                Faults.Report(motor.Controller as Component ?? motor, "Character motor step", e);
+            }
         }
         SyncAll();
         _triggers.Update();

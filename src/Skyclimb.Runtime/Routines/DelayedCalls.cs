@@ -76,7 +76,10 @@ internal sealed class DelayedCalls
             }
             catch (Exception e)
             {
-                Log.Error($"Delayed call failed: {e}");
+                if (call.Owner != null)
+                    Faults.Report(call.Owner, "Delayed call", e);
+                else
+                    Log.Error($"Delayed call failed: {e}");
             }
         }
         if (any)

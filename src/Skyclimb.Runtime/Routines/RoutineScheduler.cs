@@ -27,7 +27,7 @@ internal sealed class RoutineScheduler
     {
         ArgumentNullException.ThrowIfNull(steps);
         var routine = new Routine(owner, steps);
-        if (!owner.IsLiveEnabled)
+        if (!owner.ReceivesHooks)
         {
             // An inactive component cannot run routines; the request is dropped like a stopped routine.
             Log.Warning($"Routine not started: '{owner.Name}' is inactive.");
@@ -115,7 +115,7 @@ internal sealed class RoutineScheduler
         catch (Exception e)
         {
             routine.IsRunning = false;
-            Log.Error($"Routine of '{routine.Owner.Name}' failed: {e}");
+            Faults.Report(routine.Owner, "Routine step", e);
             return;
         }
         if (!more || !routine.IsRunning)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Rendering;
 using Skyclimb.Runtime.Timing;
 
@@ -122,7 +123,7 @@ public sealed class TweenEngine
             catch (Exception e)
             {
                 node.Die();
-                Log.Error($"Tween failed and was stopped: {e}");
+                Report(node, e);
             }
         }
         Compact();
@@ -184,11 +185,22 @@ public sealed class TweenEngine
             catch (Exception e)
             {
                 node.Die();
-                Log.Error($"Tween failed while completing: {e}");
+                Report(node, e);
             }
             stopped++;
         }
         return stopped;
+    }
+
+    /// <summary>A tween bound to a component fails like the component's own code (see Faults); others only stop.</summary>
+    private static void Report(TweenNode node, Exception error)
+    {
+        if (node.BoundComponent != null)
+            Faults.Report(node.BoundComponent, "Tween", error);
+        else if (node.BoundObject != null)
+            Log.Error($"Tween failed and was stopped (bound to '{Faults.PathOf(node.BoundObject)}'): {error}");
+        else
+            Log.Error($"Tween failed and was stopped: {error}");
     }
 
     private void Compact()

@@ -57,6 +57,12 @@ internal abstract class TweenNode
     /// <summary>Delay plus every cycle; infinite for endless repeats.</summary>
     internal double TotalLength => Cycles < 0 ? double.PositiveInfinity : Delay + CycleLength * Cycles;
 
+    /// <summary>The component the tween is bound to, directly; null for other targets.</summary>
+    internal Component? BoundComponent => _boundComponent;
+
+    /// <summary>The scene object the tween is bound to, directly or through its transform.</summary>
+    internal SceneObject? BoundObject => _boundObject;
+
     internal bool TargetGone => _boundComponent != null ? !_boundComponent.Exists() : _boundObject != null && _boundObject.IsDestroyed;
 
     internal void Bind(object? target)

@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using System.Globalization;
+using Skyclimb.Game.Scenes;
+using Skyclimb.Runtime;
+using Skyclimb.Runtime.Raylib.Hosting;
+
+namespace Skyclimb.Bench.Rendering;
+
+/// <summary>
+/// The full game frame against its floor on this machine, in one window and one process: blocks of frames of
+/// the game scene standing at the start (update, shadows, sky, lit meshes, transparent things, interface) take
+/// turns with blocks of the same view's meshes drawn with raylib's default shader only. Taking turns lets both
+/// sides share whatever else the machine is doing, so the ratio holds on a busy machine where the single
+/// figures do not. The first frames of each block are not counted (the driver may still be finishing the
+/// other side's work).
+/// </summary>
+internal static class RenderRatioBench
+{
+    private const int Block = 20;
+    private const int SettleFrames = 3;
+    private const int WarmUpFrames = 90;
+
+    public static string Run()
+    {
+        using var display = PrivateDisplay.EnsureDisplay(BenchRunner.Window);
+        if (display.Problem is { } problem)
+            return problem;
+        var dataFolder = Path.Combine(Path.GetTempPath(), $"skyclimb-render-ratio-{Environment.ProcessId}");
+        try
+        {
+            return Measure(dataFolder);
+        }
+        finally
+        {
+            if (Directory.Exists(dataFolder))
+                Directory.Delete(dataFolder, recursive: true);
+        }
+    }
+
+    private static string Measure(string dataFolder)
+    {
+        using var runtime = new GameRuntime(new RuntimeOptions { Seed = 7, DataFolder = dataFolder });
+        GameScenes.Register(runtime);
+        WindowHost host;
+        try
+        {
+            var (width, height) = BenchRunner.Window;
+            host = new WindowHost(runtime, new WindowOptions { Width = width, Height = height, Uncapped = true });
+        }
+        catch (InvalidOperationException e)
+        {
+            return $"no window ({e.Message}); run it where a display is reachable";
+        }
+        using (host)
+        {
+            runtime.Scenes.LoadNow(GameScenes.Game);
+            var triangles = 0;
+            for (var i = 0; i < WarmUpFrames; i++)
+            {
+                host.RunFrame();
+                triangles = host.RunReferenceFrame();
+            }
+            var frames = BenchRunner.Frames;
+            var game = new List<double>(frames);
+            var unlit = new List<double>(frames);
+            while (game.Count < frames)
+            {
+                TimeBlock(game, host.RunFrame);
+                TimeBlock(unlit, () => triangles = host.RunReferenceFrame());
+            }
+            var gameMedian = Percentile(game, 0.5);
+            var unlitMedian = Percentile(unlit, 0.5);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"render-ratio: {BenchRunner.Window.Width}x{BenchRunner.Window.Height}, {game.Count} frames each, {triangles} triangles in view; "
+                + $"game p99 {Percentile(game, 0.99):F2} ms, unlit p99 {Percentile(unlit, 0.99):F2} ms"));
+            return string.Create(CultureInfo.InvariantCulture,
+                $"game {gameMedian:F2} ms, unlit {unlitMedian:F2} ms, ratio {gameMedian / unlitMedian:F2}");
+        }
+    }
+
+    private static void TimeBlock(List<double> into, Action frame)
+    {
+        for (var i = 0; i < Block; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            frame();
+            var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (i >= SettleFrames)
+                into.Add(ms);
+        }
+    }
+
+    private static double Percentile(List<double> values, double fraction)
+    {
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        return sorted[Math.Clamp((int)Math.Ceiling(fraction * sorted.Length) - 1, 0, sorted.Length - 1)];
+    }
+}
