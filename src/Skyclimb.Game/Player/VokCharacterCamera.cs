@@ -156,5 +156,5 @@ public class VokCharacterCamera : Component
         _targetVerticalAngle = Math.Clamp(_targetVerticalAngle, MinVerticalAngle, MaxVerticalAngle);
     }
 
-    private static float Smoothing(float sharpness, float deltaTime) => MathX.Clamp01(1f - MathF.Exp(-sharpness * deltaTime));
+    private static float Smoothing(float sharpness, float deltaTime) => MathX.Clamp01(MathX.SharpnessFactor(sharpness, deltaTime));
 }

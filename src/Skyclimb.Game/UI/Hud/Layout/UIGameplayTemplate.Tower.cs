@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyclimb.Game.Records.MapData;
 using Skyclimb.Game.UI.Templates;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Rendering;
@@ -31,7 +32,7 @@ public static partial class UIGameplayTemplate
         for (var i = 0; i < 5; i++)
         {
             var y = i * 0.2f * TowerHeight - 0.5f * TowerHeight;
-            hud.Markers.Add(MarkLabel("Mark" + i, bar.Transform, y, 26f, UIGameplay.FormatHeightForMarkers(i * 0.2f * UIGameplay.DefaultTowerHeight)));
+            hud.Markers.Add(MarkLabel("Mark" + i, bar.Transform, y, 26f, UIGameplay.FormatHeightForMarkers(i * 0.2f * SOMapData.DefaultMaxTowerHeight)));
         }
         hud.MaxHeight = MarkLabel("MaxHeight", bar.Transform, 0.5f * TowerHeight, 28f, string.Empty);
 
