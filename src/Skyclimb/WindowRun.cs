@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Skyclimb.Game.Bots;
 using Skyclimb.Game.DevTools.Autoplay;
 using Skyclimb.Game.Scenes;
 using Skyclimb.Game.Services;
@@ -26,7 +27,7 @@ public static class WindowRun
         });
         using var services = GameServices.Start(runtime, runtime.Options.Seed, options.RemoteConfig);
         // An autoplay run is unattended: its ads close themselves when their time is up.
-        GameScenes.Register(runtime, services: services, autoCloseAds: options.Autoplay);
+        GameScenes.Register(runtime, services: services, autoCloseAds: options.Autoplay, options: options.GameOptions);
         WindowHost host;
         try
         {
@@ -50,7 +51,9 @@ public static class WindowRun
             if (options.Autoplay)
                 AutoplayDriver.AttachWhenLoaded(runtime, GameScenes.Game);
             runtime.Scenes.LoadNow(StartScene);
-            return Loop(host, runtime, options);
+            var status = Loop(host, runtime, options);
+            BotManager.LogSummaryIfPresent();
+            return status;
         }
     }
 
