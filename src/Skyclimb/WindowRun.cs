@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Skyclimb.Game.DevTools;
 using Skyclimb.Game.DevTools.Autoplay;
 using Skyclimb.Game.Scenes;
 using Skyclimb.Runtime;
@@ -46,6 +47,8 @@ public static class WindowRun
         {
             if (options.Autoplay)
                 AutoplayDriver.AttachWhenLoaded(runtime, GameScenes.Game);
+            if (options.OpenScreen != null)
+                ScreenOpener.AttachWhenLoaded(runtime, GameScenes.Game, options.OpenScreen);
             runtime.Scenes.LoadNow(StartScene);
             return Loop(host, runtime, options);
         }
