@@ -21,6 +21,8 @@ public sealed class AppOptions
     public bool Bench { get; private set; }
     public string? Font { get; private set; }
     public string? OpenScreen { get; private set; }
+    public int? Bots { get; private set; }
+    public bool NavDebug { get; private set; }
     public bool Help { get; private set; }
     public string? Error { get; private set; }
 
@@ -28,6 +30,12 @@ public sealed class AppOptions
     public const int BenchWarmupFrames = 60;
 
     public const int DefaultBenchFrames = 600;
+
+    /// <summary>Seconds between bot spawns in a benchmark, so the level is full within the warm-up's first minute.</summary>
+    public const float BenchBotSpawnInterval = 0.2f;
+
+    /// <summary>What the flags ask of the game scene.</summary>
+    public Game.Scenes.GameOptions GameOptions => new() { MaxBots = Bots, NavigationDebug = NavDebug, BotSpawnInterval = Bench ? BenchBotSpawnInterval : null };
 
     public const string Usage = """
         Usage: Skyclimb [flags]
@@ -48,6 +56,9 @@ public sealed class AppOptions
           --font FILE           TrueType font for the UI
           --open SCREEN         open a screen once the game is up, to look at it: settings, pause,
                                 riders, riders-end (the rider list scrolled to its end) or maps
+          --bots N              most bots in the level at once (default 3; 0 for none); with --bench
+                                the level fills with them before the frames are timed
+          --nav-debug           draw the navigation mesh and the bots' paths (F3 toggles)
           --help                this text
 
         Keys: WASD or arrows walk, the mouse drags the view, the wheel zooms, Escape closes the top popup or
@@ -121,6 +132,8 @@ public sealed class AppOptions
                     else
                         o.OpenScreen = screen;
                     break;
+                case "--bots": o.Bots = Int(0); break;
+                case "--nav-debug": o.NavDebug = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: o.Error = $"Unknown flag '{arg}'. Try --help."; break;
             }

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Skyclimb.Game.DevTools;
+using Skyclimb.Game.Bots;
 using Skyclimb.Game.DevTools.Autoplay;
 using Skyclimb.Game.Scenes;
+using Skyclimb.Game.Services;
 using Skyclimb.Runtime;
 using Skyclimb.Runtime.Raylib.Hosting;
 
@@ -24,7 +26,9 @@ public static class WindowRun
             DataFolder = options.DataDir,
             LogToConsole = true,
         });
-        GameScenes.Register(runtime);
+        using var services = GameServices.Start(runtime, runtime.Options.Seed, options.RemoteConfig);
+        // An autoplay run is unattended: its ads close themselves when their time is up.
+        GameScenes.Register(runtime, services: services, autoCloseAds: options.Autoplay, options: options.GameOptions);
         WindowHost host;
         try
         {
@@ -50,7 +54,9 @@ public static class WindowRun
             if (options.OpenScreen != null)
                 ScreenOpener.AttachWhenLoaded(runtime, GameScenes.Game, options.OpenScreen);
             runtime.Scenes.LoadNow(StartScene);
-            return Loop(host, runtime, options);
+            var status = Loop(host, runtime, options);
+            BotManager.LogSummaryIfPresent();
+            return status;
         }
     }
 

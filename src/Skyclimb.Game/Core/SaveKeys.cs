@@ -20,6 +20,7 @@ public static class SaveKeys
     public const string PlayerPets = "PlayerPets";
     public const string UnlockedPets = "UnlockedPets";
     public const string AutoRemovePets = "AutoRemovePets";
+    public const string PlayerPetsSetAside = "PlayerPetsSetAside";
     public const string PlayerRiders = "PlayerRiders";
     public const string CurrentRider = "CurrentRider";
     public const string PlayerMusic = VokConstants.SETTING_MUSIC;
@@ -38,6 +39,7 @@ public static class SaveKeys
         new(PlayerTrophy, SaveStoreKind.SaveStore, typeof(int), 0, "trophy count"),
         new(PlayerPets, SaveStoreKind.SaveStore, typeof(List<>), null, "owned pets; read only if the key exists"),
         new(UnlockedPets, SaveStoreKind.SaveStore, typeof(List<string>), null, "names of pet kinds ever hatched; read only if the key exists"),
+        new(PlayerPetsSetAside, SaveStoreKind.SaveStore, typeof(List<>), null, "saved pets of unknown kinds, kept untouched for a later build; never read back into the collection"),
         new(AutoRemovePets, SaveStoreKind.SaveStore, typeof(List<string>), null, "pet kinds marked for automatic removal; read only if the key exists"),
         new(PlayerRiders, SaveStoreKind.SaveStore, typeof(List<>), null, "riders with purchase and equip flags; read only if the key exists"),
         new(CurrentRider, SaveStoreKind.SaveStore, typeof(string), null, "equipped rider's name; absent or empty means none"),

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyclimb.Game.Ads.Screen;
 using Skyclimb.Game.Climb;
 using Skyclimb.Game.Core;
 using Skyclimb.Game.Player;
@@ -34,7 +35,9 @@ public sealed partial class AutoplayDriver : Component
     private readonly List<Collider> _colliders = new();
     private VokCharacterClimbing? _climbing;
     private VokCharacterCamera? _camera;
+    private VokPlayer? _player;
     private UIGameplay? _hud;
+    private AdOverlay? _adOverlay;
     private Transform? _climbStart;
     private Transform? _slideStart;
     private float _phaseTime;
@@ -73,7 +76,9 @@ public sealed partial class AutoplayDriver : Component
     {
         _climbing = GameManager.Ins.CharacterClimbing;
         _camera = World.FindFirst<VokCharacterCamera>();
+        _player = World.FindFirst<VokPlayer>();
         _hud = UIManager.Ins.GetUI<UIGameplay>();
+        _adOverlay = World.FindFirst<AdOverlay>();
         _colliders.Clear();
         _colliders.AddRange(World.FindAll<Collider>(includeInactive: true));
         for (var i = 0; i < _colliders.Count; i++)
@@ -95,6 +100,13 @@ public sealed partial class AutoplayDriver : Component
             return;
         _phaseTime += Clock.Delta;
         ReleaseTap();
+        if (_adOverlay is { IsShowingFullScreen: true })
+        {
+            // A full-screen ad takes every touch, so the fingers come off and press again once it is gone.
+            ReleaseStick();
+            ReleaseLook();
+            return;
+        }
         switch (Phase)
         {
             case AutoplayPhase.WalkingToTower:

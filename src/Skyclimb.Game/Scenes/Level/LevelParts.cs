@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyclimb.Game.Records.Level;
+using Skyclimb.Game.UI.WorldSpace;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Mathematics;
 using Skyclimb.Runtime.Physics;
@@ -30,6 +31,14 @@ internal static class LevelParts
         return box;
     }
 
+    /// <summary>A wall nobody sees (the island's edge, a pond's fence): it stops characters, the camera looks through it.</summary>
+    public static BoxCollider InvisibleWall(Transform parent, string name, Vector3 center, Vector3 size)
+    {
+        var wall = Solid(parent, name, center, size);
+        wall.SceneObject.Layer = Layers.InvisibleWall;
+        return wall;
+    }
+
     /// <summary>A trigger volume in world space, tagged so the characters' contact handlers know what they entered.</summary>
     public static BoxCollider Trigger(Transform parent, string name, string tag, Vector3 center, Vector3 size)
     {
@@ -58,7 +67,9 @@ internal static class LevelParts
         label.Text = text;
         label.Size = size;
         label.Color = color;
-        label.Billboard = billboard;
+        // Signs that should read from anywhere turn to the camera about the vertical axis, staying upright.
+        if (billboard)
+            obj.AddComponent<TextLookAtCamera>();
         label.OutlineColor = new Color(0.1f, 0.12f, 0.25f, 0.7f);
         return label;
     }

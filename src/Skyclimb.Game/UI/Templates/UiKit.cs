@@ -11,14 +11,26 @@ namespace Skyclimb.Game.UI.Templates;
 /// </summary>
 public static class UiKit
 {
-    /// <summary>A root canvas at the 1920x1080 reference, fitted to the window, with a full-size parent for the screens.</summary>
+    /// <summary>A root canvas fitted to the window for its shape (see <see cref="FitToWindowShape"/>), with a full-size parent for the screens.</summary>
     public static RectTransform CreateScreenCanvas(string name)
     {
         var root = new SceneObject(name, null, rect: true);
-        root.AddComponent<Canvas>();
+        FitToWindowShape(root.AddComponent<Canvas>());
         var screens = Rect(new SceneObject("Screens", root.Transform, rect: true));
         screens.Stretch();
         return screens;
+    }
+
+    /// <summary>
+    /// The game's canvases keep at least <see cref="UiTheme.LandscapeCanvas"/> units on a landscape window and
+    /// <see cref="UiTheme.PortraitCanvas"/> on a portrait one: a 16:9 window shows the 1920x1080 layout as
+    /// designed, a 4:3 one shows it a fifth larger than a plain 1920-wide fit would, and a portrait window gets
+    /// a canvas 1080 units wide, laid out by the screens' <see cref="ShapePlacement"/>s.
+    /// </summary>
+    public static void FitToWindowShape(Canvas canvas)
+    {
+        canvas.ReferenceResolution = UiTheme.LandscapeCanvas;
+        canvas.PortraitReferenceResolution = UiTheme.PortraitCanvas;
     }
 
     /// <summary>The inactive, full-size root of a screen template.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skyclimb.Runtime.Rendering;
 
 namespace Skyclimb.Game.UI.Templates;
@@ -5,6 +6,12 @@ namespace Skyclimb.Game.UI.Templates;
 /// <summary>The look shared by every screen: soft, cheerful colours, round corners and big readable text.</summary>
 public static class UiTheme
 {
+    /// <summary>The least canvas a landscape window shows, in canvas units (layouts are drawn at 1920x1080).</summary>
+    public static readonly Vector2 LandscapeCanvas = new(1600f, 1080f);
+
+    /// <summary>The least canvas a portrait window shows, in canvas units.</summary>
+    public static readonly Vector2 PortraitCanvas = new(1080f, 1600f);
+
     public static readonly Color PanelFace = Color.FromHex("#FFF8EC");
     public static readonly Color PanelEdge = Color.FromHex("#E8C99B");
     public static readonly Color Header = Color.FromHex("#4FB8F0");
