@@ -3,7 +3,8 @@ using Skyclimb.Game.UI;
 
 namespace Skyclimb.Game.DevTools.Autoplay;
 
-// Errands between climbs: the driver asks each in turn after a run and lends it its fingers.
+// Errands of their own classes between climbs, after the rider and map errands: the driver asks each in turn
+// after a run and lends it its fingers.
 public sealed partial class AutoplayDriver : IAutoplayHands
 {
     private IAutoplayErrand? _errand;
@@ -15,7 +16,7 @@ public sealed partial class AutoplayDriver : IAutoplayHands
 
     void IAutoplayHands.RestartClock() => _phaseTime = 0f;
 
-    void IAutoplayHands.WalkTowards(Vector3 target) => WalkTowardsPoint(target);
+    void IAutoplayHands.WalkTowards(Vector3 target) => WalkTowards(target);
 
     void IAutoplayHands.StopWalking()
     {
@@ -25,16 +26,17 @@ public sealed partial class AutoplayDriver : IAutoplayHands
 
     bool IAutoplayHands.Tap(ButtonResizeEffect? button) => Tap(button);
 
-    /// <summary>The first errand that wants to go, started; false when none does.</summary>
-    private bool StartErrand()
+    /// <summary>Chooses the first errand that wants to go (run in the <see cref="AutoplayPhase.Errand"/> phase); false when none does.</summary>
+    private bool PickErrand()
     {
+        _errand = null;
         for (var i = 0; i < Errands.Count; i++)
         {
-            if (!Errands[i].WantsToStart())
-                continue;
-            _errand = Errands[i];
-            EnterPhase(AutoplayPhase.Errand);
-            return true;
+            if (Errands[i].WantsToStart())
+            {
+                _errand = Errands[i];
+                return true;
+            }
         }
         return false;
     }

@@ -90,8 +90,7 @@ public sealed partial class AutoplayDriver : Component
                 _slideStart = tagged.Transform;
         }
         _colliders.Clear();
-        if (!StartErrand())
-            EnterPhase(AutoplayPhase.WalkingToTower);
+        EnterPhase(AutoplayPhase.WalkingToTower);
     }
 
     // Decides after the frame's updates, so the next frame's input snapshot carries the decision.
@@ -133,12 +132,14 @@ public sealed partial class AutoplayDriver : Component
                 if (_phaseTime >= CollectSeconds)
                 {
                     RunsCompleted++;
-                    if (!StartErrand())
-                        EnterPhase(AutoplayPhase.WalkingToTower);
+                    EnterPhase(NextErrand());
                 }
                 break;
             case AutoplayPhase.Errand:
                 StepErrand();
+                break;
+            default:
+                RunErrand();
                 break;
         }
     }
@@ -197,10 +198,10 @@ public sealed partial class AutoplayDriver : Component
     private void WalkTowards(Transform? target)
     {
         if (target != null)
-            WalkTowardsPoint(target.Position);
+            WalkTowards(target.Position);
     }
 
-    private void WalkTowardsPoint(Vector3 target)
+    private void WalkTowards(Vector3 target)
     {
         if (_camera == null || _climbing == null)
             return;

@@ -11,7 +11,8 @@ using Skyclimb.Runtime.Scenes;
 namespace Skyclimb.Game.DevTools.Autoplay;
 
 /// <summary>
-/// Shops for pets like a player: when a hatch is affordable it walks onto the cheapest egg it can pay for,
+/// Shops for pets like a player: when a hatch is affordable it walks onto the cheapest egg it can pay for (of
+/// those that can still better its team),
 /// hatches up to three times while the coins last, taps through each reveal, closes the egg screen, opens
 /// the inventory with the PETS button and equips the best pets. Every step is a tap on the real screens.
 /// </summary>
@@ -48,19 +49,46 @@ public sealed class PetShoppingErrand : IAutoplayErrand
         return _egg != null;
     }
 
-    /// <summary>The cheapest egg the wallet covers while the collection has room; null when there is none.</summary>
+    /// <summary>
+    /// The cheapest egg the wallet covers while the collection has room, among the eggs that can still better the
+    /// team: one whose best kind, even at the low end of its range, beats the weakest of three equipped pets. Null when there is none.
+    /// </summary>
     public static HatchEggTrigger? CheapestAffordableEgg()
     {
         if (!PetManager.HasInstance || PetManager.Ins.GetPetCount() >= PetManager.MAX_PET_LIMIT)
             return null;
+        var pets = PetManager.Ins;
         var coins = DataManager.Ins.GetCurrentCoin();
+        var weakest = WeakestEquipped(pets);
         HatchEggTrigger? cheapest = null;
         foreach (var egg in World.FindAll<HatchEggTrigger>())
         {
-            if (egg.coinPerHatch <= coins && (cheapest == null || egg.coinPerHatch < cheapest.coinPerHatch))
+            if (egg.coinPerHatch <= coins && BestLowEnd(pets, egg) > weakest && (cheapest == null || egg.coinPerHatch < cheapest.coinPerHatch))
                 cheapest = egg;
         }
         return cheapest;
+    }
+
+    private static float WeakestEquipped(PetManager pets)
+    {
+        var equipped = pets.GetEquippedPets();
+        if (equipped.Count < PetManager.MAX_EQUIPPED)
+            return 0f;
+        var weakest = float.MaxValue;
+        foreach (var pet in equipped)
+            weakest = MathF.Min(weakest, pet.coinMultiplier);
+        return weakest;
+    }
+
+    private static float BestLowEnd(PetManager pets, HatchEggTrigger egg)
+    {
+        var best = 0f;
+        foreach (var name in egg.petNamesToHatch)
+        {
+            if (pets.GetPetDataByName(name) is { } kind)
+                best = MathF.Max(best, MathF.Min(kind.CoinMultiplier.X, kind.CoinMultiplier.Y));
+        }
+        return best;
     }
 
     public bool Step(IAutoplayHands hands)
