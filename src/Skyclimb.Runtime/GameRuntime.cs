@@ -42,6 +42,7 @@ public sealed class GameRuntime : IDisposable
 
     private SaveStore? _saveStore;
     private PreferencesStore? _preferences;
+    private readonly Action<Exception> _reportMainThreadFailure;
 
     public GameRuntime(RuntimeOptions? options = null)
     {
@@ -63,6 +64,8 @@ public sealed class GameRuntime : IDisposable
         Audio = new AudioSystem(Clock);
         Rendering = new RenderWorld();
         Platform = new PlatformSettings();
+        MainThread = new MainThreadQueue();
+        _reportMainThreadFailure = e => Logger.Write(LogLevel.Error, $"Main-thread work failed: {e}");
         DataFolder = Options.DataFolder ?? Storage.DataFolder.Resolve(null);
         MakeCurrent();
     }
@@ -101,6 +104,9 @@ public sealed class GameRuntime : IDisposable
     public RenderWorld Rendering { get; }
 
     public PlatformSettings Platform { get; }
+
+    /// <summary>Where other threads post work for the main thread; it runs in the frame's routine pass, after delayed calls.</summary>
+    public MainThreadQueue MainThread { get; }
 
     /// <summary>The user data folder: saves, preferences and logs live here.</summary>
     public string DataFolder { get; }
@@ -161,7 +167,7 @@ public sealed class GameRuntime : IDisposable
         while (Clock.Accumulator >= step - 1e-6f)
         {
             Clock.Accumulator -= step;
-            Core.Lifecycle.RunPhysicsStep(Lifecycle.PhysicsHooks);
+            Lifecycle.RunPhysicsHooks();
             Physics.Step(step);
         }
         Clock.InPhysicsStep = false;
@@ -169,15 +175,16 @@ public sealed class GameRuntime : IDisposable
         Input.Poll();
         UI.DispatchPointerEvents();
 
-        Core.Lifecycle.RunFrame(Lifecycle.FrameHooks);
+        Lifecycle.RunFrameHooks();
         Navigation.Step(Clock.Delta);
 
         Routines.Resume();
         Tweens.Advance(Clock.Delta, Clock.RealDelta);
         DelayedCalls.Run();
+        MainThread.Run(_reportMainThreadFailure);
         Audio.Update(Clock.RealDelta);
 
-        Core.Lifecycle.RunAfterFrame(Lifecycle.AfterFrameHooks);
+        Lifecycle.RunAfterFrameHooks();
     }
 
     /// <summary>Tells every component that overrides the pause hook that the application paused or resumed.</summary>
@@ -186,14 +193,11 @@ public sealed class GameRuntime : IDisposable
         if (Platform.IsPaused == paused)
             return;
         Platform.IsPaused = paused;
-        var list = Lifecycle.PauseHooks;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (c != null && c.IsLiveEnabled)
-                c.InvokeApplicationPaused(paused);
-        }
+        Lifecycle.RunPauseHooks(paused);
     }
+
+    /// <summary>Tells the runtime whether the window has the keyboard focus (the window backend calls it every frame).</summary>
+    public void SetFocused(bool focused) => Platform.HasFocus = focused;
 
     public T? FindFirst<T>() where T : class => Objects.FindFirst<T>();
 

@@ -1,7 +1,9 @@
 using System.Diagnostics;
+using Skyclimb.Game.Bots;
 using Skyclimb.Game.Content.Loading;
 using Skyclimb.Game.DevTools.Autoplay;
 using Skyclimb.Game.Scenes;
+using Skyclimb.Game.Services;
 using Skyclimb.Runtime;
 using Skyclimb.Runtime.Hosting;
 
@@ -85,14 +87,20 @@ public static class App
             LogToConsole = true,
         });
         AttachLog(host.Runtime, session);
-        GameScenes.Register(host.Runtime);
-        host.LoadScene(GameScenes.Game);
+        using var services = GameServices.Start(host.Runtime, host.Runtime.Options.Seed, options.RemoteConfig);
+        // Nobody is there to close an ad in a headless run, so each one closes when its time is up.
+        GameScenes.Register(host.Runtime, services: services, autoCloseAds: true, options: options.GameOptions);
         if (options.Autoplay)
-            AutoplayDriver.Attach();
+            AutoplayDriver.AttachWhenLoaded(host.Runtime, GameScenes.Game);
+        host.LoadScene(GameScenes.Loading);
         var failures = new FrameFailures(host.Runtime.Logger);
         if (options.Bench)
         {
-            // Times the simulation alone: no window, no drawing.
+            // Times the simulation alone: no window, no drawing, and not the loading screen in front of the game.
+            host.RunUntil(() => host.Runtime.Scenes.ActiveScene.Name == GameScenes.Game, 60f);
+            // The level fills with its bots first (quickly: a benchmark sets a short spawn interval), so the
+            // frames are timed with all of them.
+            host.RunUntil(() => !BotManager.HasInstance || BotManager.Ins.activeBots.Count >= BotManager.Ins.maxBotsInScene, 120f);
             Steps(host, failures, AppOptions.BenchWarmupFrames);
             var frames = options.Frames ?? AppOptions.DefaultBenchFrames;
             var timings = new FrameTimings(frames);
@@ -106,6 +114,7 @@ public static class App
             return ExitCodes.Ok;
         }
         Steps(host, failures, options.Frames ?? (int)MathF.Round((options.Seconds ?? 5f) / host.FrameDelta));
+        BotManager.LogSummaryIfPresent();
         return ExitCodes.Ok;
     }
 

@@ -19,6 +19,8 @@ public sealed class AppOptions
     public string? RemoteConfig { get; private set; }
     public bool Bench { get; private set; }
     public string? Font { get; private set; }
+    public int? Bots { get; private set; }
+    public bool NavDebug { get; private set; }
     public bool TempDataIfLocked { get; private set; }
     public bool Help { get; private set; }
     public string? Error { get; private set; }
@@ -32,6 +34,9 @@ public sealed class AppOptions
     /// <summary>Most frames a benchmark keeps timings of (8 MB of them).</summary>
     public const int MaxBenchFrames = 1_000_000;
 
+    /// <summary>Most bots --bots takes: each one walks, climbs and draws every frame.</summary>
+    public const int MaxBots = 50;
+
     public const int MinWindowWidth = 320;
     public const int MinWindowHeight = 240;
 
@@ -42,6 +47,12 @@ public sealed class AppOptions
     public const int BenchWarmupFrames = 60;
 
     public const int DefaultBenchFrames = 600;
+
+    /// <summary>Seconds between bot spawns in a benchmark, so the level is full within the warm-up's first minute.</summary>
+    public const float BenchBotSpawnInterval = 0.2f;
+
+    /// <summary>What the flags ask of the game scene.</summary>
+    public Game.Scenes.GameOptions GameOptions => new() { MaxBots = Bots, NavigationDebug = NavDebug, BotSpawnInterval = Bench ? BenchBotSpawnInterval : null };
 
     public const string Usage = """
         Usage: Skyclimb [flags]
@@ -65,6 +76,9 @@ public sealed class AppOptions
           --bench               uncapped frames, timed after a short warm-up (default --frames 600,
                                 at most 1000000); ends with "bench: N frames, median X ms, p99 Y ms"
           --font FILE           TrueType font for the UI
+          --bots N              most bots in the level at once (default 3; 0 for none; at most 50); with --bench
+                                the level fills with them before the frames are timed
+          --nav-debug           draw the navigation mesh and the bots' paths (F3 toggles)
           --help                this text
 
         Each run writes its log to skyclimb.log in the data folder (the last 5 runs are kept).
@@ -136,6 +150,8 @@ public sealed class AppOptions
                 case "--remote-config": o.RemoteConfig = Value(); break;
                 case "--bench": o.Bench = true; break;
                 case "--font": o.Font = Value(); break;
+                case "--bots": o.Bots = Int(0, MaxBots); break;
+                case "--nav-debug": o.NavDebug = true; break;
                 case "--temp-data-if-locked": o.TempDataIfLocked = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: o.Error = $"Unknown flag '{arg}'. Try --help."; break;

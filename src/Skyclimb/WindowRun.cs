@@ -1,7 +1,9 @@
 using System.Diagnostics;
+using Skyclimb.Game.Bots;
 using Skyclimb.Game.Content.Loading;
 using Skyclimb.Game.DevTools.Autoplay;
 using Skyclimb.Game.Scenes;
+using Skyclimb.Game.Services;
 using Skyclimb.Runtime;
 using Skyclimb.Runtime.Raylib.Hosting;
 
@@ -20,7 +22,9 @@ public static class WindowRun
     {
         using var runtime = new GameRuntime(App.RuntimeOptionsFor(options, session));
         App.AttachLog(runtime, session);
-        GameScenes.Register(runtime);
+        using var services = GameServices.Start(runtime, runtime.Options.Seed, options.RemoteConfig);
+        // An autoplay run is unattended: its ads close themselves when their time is up.
+        GameScenes.Register(runtime, services: services, autoCloseAds: options.Autoplay, options: options.GameOptions);
         WindowHost host;
         try
         {
@@ -44,7 +48,9 @@ public static class WindowRun
             if (options.Autoplay)
                 AutoplayDriver.AttachWhenLoaded(runtime, GameScenes.Game);
             runtime.Scenes.LoadNow(StartScene);
-            return Loop(host, runtime, options);
+            var status = Loop(host, runtime, options);
+            BotManager.LogSummaryIfPresent();
+            return status;
         }
     }
 
@@ -60,7 +66,7 @@ public static class WindowRun
         var shotPending = options.Screenshot != null;
         var status = ExitCodes.Ok;
         var failures = new FrameFailures(runtime.Logger);
-        while (!host.ShouldClose)
+        while (!host.ShouldClose && !runtime.Platform.QuitRequested)
         {
             var frame = host.Frame + 1;
             if (shotPending && frame == shotFrame)

@@ -12,7 +12,7 @@ public class WindowSmokeTests
         var data = Path.Combine(Path.GetTempPath(), $"skyclimb-smoke-{Guid.NewGuid():N}");
         try
         {
-            string[] args = [.. prefix, AppLauncher.AppPath(), "--autoplay", "--frames", "240", "--screenshot", shot, "--data-dir", data, "--seed", "1"];
+            string[] args = [.. prefix, AppLauncher.AppPath(), "--autoplay", "--frames", "720", "--screenshot", shot, "--data-dir", data, "--seed", "1"];
             var (exit, output) = AppLauncher.Run(file, args, TimeSpan.FromSeconds(120));
             // xvfb-run -a can race another X server for the same display number; one more try settles it.
             if (exit != 0 && exit != 3)

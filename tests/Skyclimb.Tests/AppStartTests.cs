@@ -20,6 +20,7 @@ public sealed class AppStartTests : IDisposable
         { ["--headless", "--data-dir", ""], "--data-dir needs a folder name" },
         { ["--headless", "--data-dir", "   "], "--data-dir needs a folder name" },
         { ["--headless", "--at-frame", "5"], "--at-frame needs --screenshot" },
+        { ["--headless", "--bots", "2147483647"], "--bots expects a whole number from 0 to 50" },
         { ["--fly"], "Unknown flag '--fly'" },
     };
 

@@ -18,6 +18,7 @@ public sealed partial class VokCharacterClimbing
     {
         if (!LevelManager.HasInstance || !startPoint.Exists() || !endPoint.Exists())
             return;
+        TakeMapSettings();
         climbingProgress = 0f;
         isClimbing = true;
         canUseSpeedBoost = true;

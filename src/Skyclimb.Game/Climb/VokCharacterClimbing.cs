@@ -20,10 +20,13 @@ namespace Skyclimb.Game.Climb;
 /// </summary>
 public sealed partial class VokCharacterClimbing : Component
 {
+    /// <summary>Stamina percentage at or below which the climb slows; the HUD pulses from it too.</summary>
+    public const float DefaultSlowDownThreshold = 30f;
+
     public float basePlayerSpeed = 15f;
     public float maxStamina = 100f;
     public float staminaDrainRate = 4f;
-    public float slowDownThreshold = 30f;
+    public float slowDownThreshold = DefaultSlowDownThreshold;
     public float slowDownMultiplier = 0.175f;
     public float formulaConstant = 0.4f;
     public float initialSlideSpeed = 25f;
@@ -73,7 +76,8 @@ public sealed partial class VokCharacterClimbing : Component
     public RiderController? cachedRiderController;
     public bool hasCheckedRiderController;
 
-    private const float DefaultTowerHeight = 7000f;
+    /// <summary>The climb's length when no map is loaded at all (an empty map list); not a map record's default.</summary>
+    private const float NoMapTowerHeight = 7000f;
 
     protected override void OnCreated()
     {
@@ -105,6 +109,16 @@ public sealed partial class VokCharacterClimbing : Component
         startPoint = level.StairStartPoint;
         endPoint = level.StairEndPoint;
 
+        TakeMapSettings();
+        CalculateSlidePoints();
+    }
+
+    /// <summary>
+    /// Reads the current map's height and speed; at scene start and at each climb start, never during a run,
+    /// so a map changed mid-run takes effect from the next climb and one climb never mixes two maps.
+    /// </summary>
+    private void TakeMapSettings()
+    {
         var map = MapManager.Ins.currentMapData;
         if (map != null)
         {
@@ -113,10 +127,9 @@ public sealed partial class VokCharacterClimbing : Component
         }
         else
         {
-            totalTowerHeight = DefaultTowerHeight;
+            totalTowerHeight = NoMapTowerHeight;
+            currentMapSpeedModifier = 1f;
         }
-
-        CalculateSlidePoints();
     }
 
     protected override void OnTriggerEntered(Collider other)

@@ -111,6 +111,7 @@ public sealed class GameContentBuilder
             },
         },
         RiderShop = new RiderShopData { Position = new Vector3(10f, 0f, 6f), Yaw = -90f },
+        MapBoard = new MapBoardData { Position = new Vector3(6f, 0f, 16f) },
         BotSpawnPoints = new[] { new Vector3(4f, 0f, 12f), new Vector3(-4f, 0f, 12f) },
     };
 

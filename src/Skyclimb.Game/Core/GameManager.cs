@@ -3,6 +3,7 @@ using Skyclimb.Game.Audio;
 using Skyclimb.Game.Climb;
 using Skyclimb.Game.UI;
 using Skyclimb.Game.UI.Hud;
+using Skyclimb.Game.UI.Settings;
 using Skyclimb.Runtime;
 using Skyclimb.Runtime.Platform;
 
@@ -47,6 +48,7 @@ public sealed class GameManager : Singleton<GameManager>
         ads.ShowBanner(false);
         AudioManager.Ins.PlayBGM(BGMType.Gameplay, 1f, 0.5f);
         UIManager.Ins.OpenUI<UIGameplay>();
+        UIManager.Ins.PreloadUI<PopupSetting>();
         ads.ChangeMrecPosition();
     }
 }

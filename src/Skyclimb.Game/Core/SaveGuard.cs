@@ -29,6 +29,9 @@ public static class SaveGuard
     public static bool LoadBool(string key, bool defaultValue, string data) =>
         Load(key, data, defaultValue, static (store, k, d) => store.LoadBool(k, d));
 
+    public static float LoadFloat(string key, float defaultValue, string data) =>
+        Load(key, data, defaultValue, static (store, k, d) => store.LoadFloat(k, d));
+
     /// <summary>False when the key is absent or unreadable (logged); <paramref name="value"/> is then empty.</summary>
     public static bool TryLoadString(string key, string data, out string value)
     {
@@ -58,6 +61,9 @@ public static class SaveGuard
 
     public static bool SaveBool(string key, bool value, string data) =>
         Save(key, data, value, static (store, k, v) => store.SaveBool(k, v));
+
+    public static bool SaveFloat(string key, float value, string data) =>
+        Save(key, data, value, static (store, k, v) => store.SaveFloat(k, v));
 
     public static bool SaveString(string key, string value, string data) =>
         Save(key, data, value, static (store, k, v) => store.SaveString(k, v));

@@ -20,6 +20,7 @@ public static class SaveKeys
     public const string PlayerPets = "PlayerPets";
     public const string UnlockedPets = "UnlockedPets";
     public const string AutoRemovePets = "AutoRemovePets";
+    public const string PlayerPetsSetAside = "PlayerPetsSetAside";
     public const string PlayerRiders = "PlayerRiders";
     public const string CurrentRider = "CurrentRider";
     public const string PlayerMusic = VokConstants.SETTING_MUSIC;
@@ -27,6 +28,8 @@ public static class SaveKeys
     public const string PlayerVibrate = VokConstants.SETTING_VIBRATE;
     public const string CurrentMapIndex = "CurrentMapIndex";
     public const string IsRemoveAds = "isRemoveAds";
+    public const string LookSensitivity = "LookSensitivity";
+    public const string UnlockedMaps = "UnlockedMaps";
 
     public const int DefaultCoins = 50;
 
@@ -36,6 +39,7 @@ public static class SaveKeys
         new(PlayerTrophy, SaveStoreKind.SaveStore, typeof(int), 0, "trophy count"),
         new(PlayerPets, SaveStoreKind.SaveStore, typeof(List<>), null, "owned pets; read only if the key exists"),
         new(UnlockedPets, SaveStoreKind.SaveStore, typeof(List<string>), null, "names of pet kinds ever hatched; read only if the key exists"),
+        new(PlayerPetsSetAside, SaveStoreKind.SaveStore, typeof(List<>), null, "saved pets of unknown kinds, kept untouched for a later build; never read back into the collection"),
         new(AutoRemovePets, SaveStoreKind.SaveStore, typeof(List<string>), null, "pet kinds marked for automatic removal; read only if the key exists"),
         new(PlayerRiders, SaveStoreKind.SaveStore, typeof(List<>), null, "riders with purchase and equip flags; read only if the key exists"),
         new(CurrentRider, SaveStoreKind.SaveStore, typeof(string), null, "equipped rider's name; absent or empty means none"),
@@ -44,5 +48,7 @@ public static class SaveKeys
         new(PlayerVibrate, SaveStoreKind.SaveStore, typeof(bool), true, "vibration on; read before every pulse"),
         new(CurrentMapIndex, SaveStoreKind.Preferences, typeof(int), 0, "index of the current map; flushed right after each write"),
         new(IsRemoveAds, SaveStoreKind.Preferences, typeof(int), 0, "1 means ads are removed; never written by the game"),
+        new(LookSensitivity, SaveStoreKind.SaveStore, typeof(float), 1f, "camera look sensitivity, 0.25 to 3"),
+        new(UnlockedMaps, SaveStoreKind.SaveStore, typeof(List<string>), null, "names of maps unlocked by topping the map they require; the first map is always open"),
     ];
 }

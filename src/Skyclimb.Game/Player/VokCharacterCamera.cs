@@ -39,6 +39,9 @@ public class VokCharacterCamera : Component
     public float MinVerticalAngle = -90f;
     public float MaxVerticalAngle = 90f;
     public float RotationSpeed = 1f;
+
+    /// <summary>The player's look sensitivity from the settings; multiplies every turn.</summary>
+    public float LookSensitivity = 1f;
     public float RotationSharpness = 10000f;
     public bool RotateWithPhysicsMover;
 
@@ -90,12 +93,12 @@ public class VokCharacterCamera : Component
         var y = InvertY ? -rotationInput.Y : rotationInput.Y;
 
         var up = FollowTransform.Up;
-        var turn = MathX.Euler(up * (x * RotationSpeed));
+        var turn = MathX.Euler(up * (x * RotationSpeed * LookSensitivity));
         PlanarDirection = Vector3.Transform(PlanarDirection, turn);
         PlanarDirection = Vector3.Cross(up, Vector3.Cross(PlanarDirection, up));
         var planarRotation = MathX.LookRotation(PlanarDirection, up);
 
-        _targetVerticalAngle = Math.Clamp(_targetVerticalAngle - y * RotationSpeed, MinVerticalAngle, MaxVerticalAngle);
+        _targetVerticalAngle = Math.Clamp(_targetVerticalAngle - y * RotationSpeed * LookSensitivity, MinVerticalAngle, MaxVerticalAngle);
         var verticalRotation = MathX.Euler(_targetVerticalAngle, 0f, 0f);
         var rotation = MathX.Slerp(Transform.Rotation, planarRotation * verticalRotation, Smoothing(RotationSharpness, deltaTime));
         Transform.Rotation = rotation;
@@ -150,5 +153,5 @@ public class VokCharacterCamera : Component
         _targetVerticalAngle = Math.Clamp(_targetVerticalAngle, MinVerticalAngle, MaxVerticalAngle);
     }
 
-    private static float Smoothing(float sharpness, float deltaTime) => MathX.Clamp01(1f - MathF.Exp(-sharpness * deltaTime));
+    private static float Smoothing(float sharpness, float deltaTime) => MathX.Clamp01(MathX.SharpnessFactor(sharpness, deltaTime));
 }

@@ -13,14 +13,24 @@ public sealed partial class RiderManager
         Log.Info(found ? $"Loaded {playerRiders.Count} riders" : "No rider save data found, creating new data");
     }
 
+    /// <summary>
+    /// Restores the equipped rider, but only one that exists and was bought: a saved name alone never grants a
+    /// rider. The equip flags are made to agree with the result, so no other cell shows as equipped.
+    /// </summary>
     private void LoadCurrentRider()
     {
-        if (!SaveGuard.TryLoadString(CURRENT_RIDER_KEY, "current rider", out var riderName) || riderName.Length == 0)
-            return;
-        currentEquippedRider = GetRiderDataByName(riderName);
-        var instance = currentEquippedRider == null ? null : GetRiderInstance(riderName);
-        if (instance != null)
-            instance.isEquipped = true;
+        if (SaveGuard.TryLoadString(CURRENT_RIDER_KEY, "current rider", out var riderName) && riderName.Length > 0)
+        {
+            var rider = GetRiderDataByName(riderName);
+            if (rider == null)
+                Log.Warning($"Saved current rider '{riderName}' is not a rider of this game; riding none");
+            else if (!IsRiderPurchased(riderName))
+                Log.Warning($"Saved current rider '{riderName}' was never bought; riding none");
+            else
+                currentEquippedRider = rider;
+        }
+        for (var i = 0; i < playerRiders.Count; i++)
+            playerRiders[i].isEquipped = currentEquippedRider != null && string.Equals(playerRiders[i].riderName, currentEquippedRider.Name, StringComparison.Ordinal);
     }
 
     private void SaveRiders()

@@ -1,4 +1,5 @@
 using Skyclimb.Game.Core;
+using Skyclimb.Game.Core.Utilities;
 using Skyclimb.Game.Records.RiderData;
 using Skyclimb.Runtime;
 using Skyclimb.Runtime.Core;
@@ -60,25 +61,9 @@ public sealed partial class RiderManager : Singleton<RiderManager>
     /// <summary>Every rider kind by ascending price; the sort is stable, so riders of equal price keep their content order.</summary>
     public List<SORiderData> GetAllRidersInOrder() => allRiders.OrderBy(rider => rider.Price).ToList();
 
-    public RiderInstance? GetRiderInstance(string riderName)
-    {
-        for (var i = 0; i < playerRiders.Count; i++)
-        {
-            if (string.Equals(playerRiders[i].riderName, riderName, StringComparison.Ordinal))
-                return playerRiders[i];
-        }
-        return null;
-    }
+    public RiderInstance? GetRiderInstance(string riderName) => NameLookup.Find(playerRiders, riderName, static r => r.riderName);
 
-    public SORiderData? GetRiderDataByName(string riderName)
-    {
-        for (var i = 0; i < allRiders.Count; i++)
-        {
-            if (string.Equals(allRiders[i].Name, riderName, StringComparison.Ordinal))
-                return allRiders[i];
-        }
-        return null;
-    }
+    public SORiderData? GetRiderDataByName(string riderName) => NameLookup.Find(allRiders, riderName, static r => r.Name);
 
     public bool IsRiderPurchased(string riderName) => GetRiderInstance(riderName)?.isPurchased == true;
 
@@ -86,15 +71,7 @@ public sealed partial class RiderManager : Singleton<RiderManager>
     public bool CanPurchaseRider(string riderName)
     {
         var ordered = GetAllRidersInOrder();
-        var index = -1;
-        for (var i = 0; i < ordered.Count; i++)
-        {
-            if (string.Equals(ordered[i].Name, riderName, StringComparison.Ordinal))
-            {
-                index = i;
-                break;
-            }
-        }
+        var index = NameLookup.IndexOf(ordered, riderName, static r => r.Name);
         if (index < 0)
             return false;
         for (var i = 0; i < index; i++)

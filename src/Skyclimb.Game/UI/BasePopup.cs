@@ -24,8 +24,12 @@ public class BasePopup : UICanvas
         // Opening again while the last scale-in still runs starts it over instead of letting two tweens fight.
         _scaleIn.Stop();
         contentTf.LocalScale = new System.Numerics.Vector3(OpenStartScale);
-        _scaleIn = contentTf.ScaleTo(1f, OpenSeconds).Easing(Ease.BackOut);
+        // Real time: popups also open over the paused game, where game time stands still.
+        _scaleIn = contentTf.ScaleTo(1f, OpenSeconds).Easing(Ease.BackOut).InRealTime();
     }
 
     public override void CloseDirectly() => base.CloseDirectly();
+
+    /// <summary>The back key closes a popup.</summary>
+    public override void BackKey() => CloseDirectly();
 }

@@ -12,6 +12,7 @@ namespace Skyclimb.Game.UI;
 /// </summary>
 public sealed class ButtonResizeEffect : Component, IPointerDownReceiver, IPointerUpReceiver
 {
+    // Real time, so buttons answer on the paused game too.
     public const float PressSeconds = 0.2f;
 
     /// <summary>The transform that is scaled; its own object's by default.</summary>
@@ -48,7 +49,7 @@ public sealed class ButtonResizeEffect : Component, IPointerDownReceiver, IPoint
     {
         if (!interactable || rectTransform == null)
             return;
-        scaleTween = rectTransform.ScaleTo(originalScale * shrinkScale, PressSeconds);
+        scaleTween = rectTransform.ScaleTo(originalScale * shrinkScale, PressSeconds).InRealTime();
     }
 
     public void OnPointerUp(PointerEvent eventData)
@@ -56,7 +57,7 @@ public sealed class ButtonResizeEffect : Component, IPointerDownReceiver, IPoint
         if (!interactable || rectTransform == null)
             return;
         scaleTween.Stop();
-        scaleTween = rectTransform.ScaleTo(originalScale, PressSeconds);
+        scaleTween = rectTransform.ScaleTo(originalScale, PressSeconds).InRealTime();
     }
 
     public void OnBtnClick()

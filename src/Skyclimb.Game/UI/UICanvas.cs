@@ -14,6 +14,9 @@ public class UICanvas : Component
 
     public RectTransform? m_RectTransform;
 
+    /// <summary>Overlays (the toast, the coin fly) let the back key through to the screen below; set on the template.</summary>
+    public bool IgnoresBackKey;
+
     /// <summary>Registers the screen for the back key (keeping its place if it is listed already).</summary>
     public virtual void Setup()
     {
@@ -50,4 +53,10 @@ public class UICanvas : Component
     public void OnInit() => m_RectTransform = Transform as RectTransform;
 
     protected override void OnFirstFrame() => OnInit();
+
+    protected override void OnDestroyed()
+    {
+        if (UIManager.HasInstance)
+            UIManager.Ins.ForgetScreen(this);
+    }
 }

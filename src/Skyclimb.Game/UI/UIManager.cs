@@ -122,12 +122,38 @@ public sealed class UIManager : Singleton<UIManager>
     /// <summary>Empties the back-key list; the stored actions stay.</summary>
     public void ClearBackKey() => backCanvas.Clear();
 
-    // Held, not pressed: while Escape is down the top screen's action runs every frame.
+    /// <summary>
+    /// The screen the back key goes to: the last listed one that is showing and takes the back key. A hidden
+    /// screen (the preloaded settings) or an overlay such as the toast never swallows a press meant for the
+    /// screen below it.
+    /// </summary>
+    public UICanvas? BackKeyTarget
+    {
+        get
+        {
+            for (var i = backCanvas.Count - 1; i >= 0; i--)
+            {
+                var screen = backCanvas[i];
+                if (screen.Exists() && screen.SceneObject.ActiveInHierarchy && !screen.IgnoresBackKey)
+                    return screen;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>A destroyed screen leaves the back-key list and its action goes with it, so nothing calls into a dead screen.</summary>
+    public void ForgetScreen(UICanvas canvas)
+    {
+        backCanvas.Remove(canvas);
+        BackActionEvents.Remove(canvas);
+    }
+
+    // On the press, not while held: one press acts once, however long the key stays down.
     protected override void OnAfterFrame()
     {
-        if (!Keyboard.IsHeld(Key.Escape))
+        if (!Keyboard.WentDown(Key.Escape))
             return;
-        var top = BackTopUI;
+        var top = BackKeyTarget;
         if (top != null && BackActionEvents.TryGetValue(top, out var action))
             action();
     }

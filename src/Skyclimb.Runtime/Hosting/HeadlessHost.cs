@@ -79,6 +79,9 @@ public sealed class HeadlessHost : IDisposable
 
     public T? Find<T>() where T : class => Runtime.FindFirst<T>();
 
+    /// <summary>Plays the window gaining or losing the keyboard focus, as the window backend reports it.</summary>
+    public void SetFocus(bool focused) => Runtime.Platform.HasFocus = focused;
+
     public void Dispose()
     {
         Runtime.Dispose();

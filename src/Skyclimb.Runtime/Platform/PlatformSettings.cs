@@ -21,6 +21,11 @@ public sealed class PlatformSettings
 
     public bool HasFocus { get; internal set; } = true;
 
+    /// <summary>Set by <see cref="RequestQuit"/>: the host ends its loop after the current frame and shuts down as on a window close.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>The vibration motor; desktop and headless runs record pulses instead.</summary>
     public IHaptics Haptics { get; set; } = new RecordingHaptics();
 

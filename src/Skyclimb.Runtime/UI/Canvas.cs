@@ -17,6 +17,15 @@ public sealed class Canvas : Component
 
     public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
 
+    /// <summary>
+    /// The reference used while the window is taller than it is wide; none keeps <see cref="ReferenceResolution"/>
+    /// for every shape (a portrait window then shows the landscape reference small).
+    /// </summary>
+    public Vector2? PortraitReferenceResolution { get; set; }
+
+    /// <summary>The shape of the window at the last fit: taller than wide.</summary>
+    public bool IsPortrait { get; private set; }
+
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.Fit;
 
     public int SortOrder
@@ -64,9 +73,11 @@ public sealed class Canvas : Component
     {
         if (Transform is not Core.RectTransform rect || screenSize.X <= 0f || screenSize.Y <= 0f)
             return;
+        IsPortrait = screenSize.Y > screenSize.X;
+        var reference = IsPortrait && PortraitReferenceResolution is { } portrait ? portrait : ReferenceResolution;
         var scale = ScaleMode == CanvasScaleMode.MatchHeight
-            ? screenSize.Y / ReferenceResolution.Y
-            : MathF.Min(screenSize.X / ReferenceResolution.X, screenSize.Y / ReferenceResolution.Y);
+            ? screenSize.Y / reference.Y
+            : MathF.Min(screenSize.X / reference.X, screenSize.Y / reference.Y);
         var size = screenSize / scale;
         ScreenSize = screenSize;
         Scale = scale;

@@ -14,6 +14,7 @@ public sealed class UiSystem
     private readonly InputSystem _input;
     private readonly List<Canvas> _canvases = new(4);
     private readonly List<LayoutGroup> _layouts = new(16);
+    private readonly List<ShapePlacement> _placements = new(16);
     private readonly PointerDispatcher _pointers;
     private bool _canvasOrderDirty;
 
@@ -38,12 +39,14 @@ public sealed class UiSystem
         get { SortCanvases(); return _canvases; }
     }
 
-    /// <summary>Fits every canvas to the window and places the children of every layout.</summary>
+    /// <summary>Fits every canvas to the window, applies shape placements and places the children of every layout.</summary>
     public void UpdateLayout()
     {
         var screen = _input.ScreenSize;
         for (var i = 0; i < _canvases.Count; i++)
             _canvases[i].Fit(screen);
+        for (var i = 0; i < _placements.Count; i++)
+            _placements[i].Apply();
         SortLayoutsInnermostFirst();
         for (var i = 0; i < _layouts.Count; i++)
         {
@@ -117,6 +120,14 @@ public sealed class UiSystem
     }
 
     internal void Unregister(LayoutGroup layout) => _layouts.Remove(layout);
+
+    internal void Register(ShapePlacement placement)
+    {
+        if (!_placements.Contains(placement))
+            _placements.Add(placement);
+    }
+
+    internal void Unregister(ShapePlacement placement) => _placements.Remove(placement);
 
     private void SortCanvases()
     {

@@ -4,6 +4,7 @@ using Skyclimb.Game.Core;
 using Skyclimb.Game.Tests.Ads;
 using Skyclimb.Game.UI;
 using Skyclimb.Game.UI.Hud;
+using Skyclimb.Game.UI.Settings;
 using Skyclimb.Game.UI.Templates;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Hosting;
@@ -39,7 +40,10 @@ public sealed class GameManagerStartUpTests : IDisposable
         Assert.Equal(BGMType.Gameplay, AudioManager.Ins.currentBGM);
         Assert.True(AudioManager.Ins.bgmAudioSource!.IsPlaying);
         Assert.True(UIManager.Ins.IsOpened<UIGameplay>());
-        Assert.Same(UIManager.Ins.GetUI<UIGameplay>(), UIManager.Ins.BackTopUI);
+        // The settings are preloaded: listed and hidden, so the back key still goes to the HUD.
+        Assert.Same(UIManager.Ins.GetUI<PopupSetting>(), UIManager.Ins.BackTopUI);
+        Assert.False(UIManager.Ins.IsOpened<PopupSetting>());
+        Assert.Same(UIManager.Ins.GetUI<UIGameplay>(), UIManager.Ins.BackKeyTarget);
     }
 
     [Fact]

@@ -239,7 +239,8 @@ public sealed class RiderManagerTests : IDisposable
         File.WriteAllText(save, "{ \"PlayerRiders\": [ { \"riderName\": ");
         using var f = Start();
 
-        var error = Assert.Single(f.Host.Logs, l => l.Message.StartsWith("Error loading riders: ", StringComparison.Ordinal));
+        // The first reader of the file reports the damage (the map unlocks are read before the riders).
+        var error = Assert.Single(f.Host.Logs, l => l.Message.StartsWith("Error loading ", StringComparison.Ordinal));
         Assert.Equal(LogLevel.Error, error.Level);
         Assert.Equal(4, f.Riders.playerRiders.Count);
         Assert.All(f.Riders.playerRiders, r => Assert.False(r.isPurchased));

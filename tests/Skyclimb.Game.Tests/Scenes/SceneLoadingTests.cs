@@ -14,16 +14,16 @@ public sealed class SceneLoadingTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
-    public void The_loading_scene_is_first_and_hands_over_to_the_game_scene_after_its_short_wait()
+    public void The_loading_scene_is_first_and_hands_over_to_the_game_scene_when_its_bar_is_full()
     {
         _host.Runtime.Scenes.Load(0);
         _host.Step();
         Assert.Equal(GameScenes.Loading, World.ActiveScene.Name);
 
-        _host.Run(0.4f);
+        _host.Run(4.8f);
         Assert.Equal(GameScenes.Loading, World.ActiveScene.Name);
 
-        Assert.True(_host.RunUntil(() => World.ActiveScene.Name == GameScenes.Game, 2f));
+        Assert.True(_host.RunUntil(() => World.ActiveScene.Name == GameScenes.Game, 1f));
         Assert.Equal(1, World.ActiveScene.BuildIndex);
         Assert.NotNull(_host.Find<Game.Core.LevelManager>());
         Assert.Null(_host.Runtime.FindObject("Loading"));

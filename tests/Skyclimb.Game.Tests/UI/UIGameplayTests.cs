@@ -158,6 +158,20 @@ public sealed class UIGameplayTests
             Assert.Equal(pays, f.Climb.Climbing.hasSpeedBoostActive);
             Assert.Equal(!pays, f.Hud.btn2xSpeed.Interactable);
             Assert.Equal(!pays, f.Climb.Climbing.CanUseSpeedBoost());
+
+            // Pressable again for the toast, but it looks used for the rest of the climb, and new for the next one.
+            f.Host.Step();
+            var face = f.Hud.btn2xSpeed.SceneObject.GetComponent<Skyclimb.Runtime.UI.Image>()!;
+            Assert.Equal(pays ? HudColors.BoostUsedFace : HudColors.BoostFace, face.Color);
+            Assert.Equal(pays ? UIGameplay.BoostUsedCaption : UIGameplay.BoostCaption, f.Hud.boostCaption!.Text);
+            Assert.Equal(!pays, f.Hud.boostAdTag!.ActiveSelf);
+            f.Hud.btnGoSlide!.btn!.Click();
+            Assert.True(f.Host.RunUntil(() => !f.Climb.Climbing.isInertiaSliding && !f.Climb.Climbing.isSliding, 10f));
+            f.Climb.Climbing.StartClimbing();
+            f.Host.Step();
+            Assert.Equal(HudColors.BoostFace, face.Color);
+            Assert.Equal(UIGameplay.BoostCaption, f.Hud.boostCaption.Text);
+            Assert.True(f.Hud.boostAdTag.ActiveSelf);
         }
         finally
         {

@@ -74,7 +74,8 @@ public sealed class UIManagerTests : IDisposable
         var second = M.OpenUI<TestGone>();
         Assert.NotSame(first, second);
         Assert.True(M.IsOpened<TestGone>());
-        Assert.Equal(2, M.BackActionEvents.Count);
+        // The destroyed screen left the back list with its action: nothing can call into it any more.
+        Assert.Equal(second, Assert.Single(M.BackActionEvents).Key);
         Assert.Same(second, M.BackTopUI);
     }
 
@@ -151,18 +152,33 @@ public sealed class UIManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_preloaded_hidden_popup_is_the_back_top_and_the_held_back_key_runs_its_action_every_frame()
+    public void A_held_back_key_acts_once_per_press_and_passes_a_hidden_preloaded_popup_to_the_screen_below()
     {
-        M.OpenUI<TestHud>();
+        var hud = M.OpenUI<TestHud>();
         var settings = M.PreloadUI<TestSettings>();
 
         Assert.Same(settings, M.BackTopUI);
-        Assert.False(M.IsOpened<TestSettings>());
+        Assert.Same(hud, M.BackKeyTarget);
 
         HoldBack(frames: 5);
-        Assert.Equal(5, settings.BackKeys);
-        _scene.Host.Step(3);
-        Assert.Equal(5, settings.BackKeys);
+        Assert.Equal(1, hud.BackKeys);
+        Assert.Equal(0, settings.BackKeys);
+        HoldBack(frames: 1);
+        Assert.Equal(2, hud.BackKeys);
+    }
+
+    [Fact]
+    public void The_press_goes_to_the_top_showing_screen_past_the_toast()
+    {
+        var hud = M.OpenUI<TestHud>();
+        var popup = M.OpenUI<TestPopup>();
+        M.OpenUI<UINotify>().Notify("hello");
+
+        Assert.Same(M.GetUI<UINotify>(), M.BackTopUI);
+        Assert.Same(popup, M.BackKeyTarget);
+        HoldBack(frames: 2);
+        Assert.Equal(1, popup.BackKeys);
+        Assert.Equal(0, hud.BackKeys);
     }
 
     [Fact]

@@ -26,6 +26,7 @@ internal static class LevelFile
             Trophy = Trophy(root.Object("Trophy")),
             EggZones = root.Objects("EggZones", required: true).ConvertAll(EggZone),
             RiderShop = RiderShop(root.Object("RiderShop")),
+            MapBoard = MapBoard(root.Object("MapBoard")),
             BotSpawnPoints = root.Vectors3("BotSpawnPoints"),
             Water = root.Objects("Water").ConvertAll(Water),
             Obstacles = root.Objects("Obstacles").ConvertAll(Obstacle),
@@ -125,6 +126,19 @@ internal static class LevelFile
         };
         r.Finish();
         return shop;
+    }
+
+    private static MapBoardData MapBoard(ContentReader r)
+    {
+        var d = new MapBoardData();
+        var board = new MapBoardData
+        {
+            Position = r.Vector3("Position"),
+            Yaw = r.Float("Yaw", 0f),
+            TriggerSize = r.Vector3("TriggerSize", d.TriggerSize, positive: true),
+        };
+        r.Finish();
+        return board;
     }
 
     private static WaterData Water(ContentReader r)

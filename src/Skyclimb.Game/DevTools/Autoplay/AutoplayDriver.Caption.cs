@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyclimb.Game.UI.Templates;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Rendering;
 using Skyclimb.Runtime.UI;
@@ -20,6 +21,7 @@ public sealed partial class AutoplayDriver
         var canvasObject = new SceneObject("AutoplayCaption", rect: true);
         _captionCanvas = canvasObject;
         var canvas = canvasObject.AddComponent<Canvas>();
+        UiKit.FitToWindowShape(canvas);
         canvas.SortOrder = 1000;
 
         var panel = new SceneObject("Panel", canvasObject.Transform, rect: true);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyclimb.Game.Ads.Screen;
 using Skyclimb.Game.Climb;
 using Skyclimb.Game.Core;
 using Skyclimb.Game.Player;
@@ -35,6 +36,7 @@ public sealed partial class AutoplayDriver : Component
     private VokCharacterClimbing? _climbing;
     private VokCharacterCamera? _camera;
     private UIGameplay? _hud;
+    private AdOverlay? _adOverlay;
     private Transform? _climbStart;
     private Transform? _slideStart;
     private float _phaseTime;
@@ -74,6 +76,7 @@ public sealed partial class AutoplayDriver : Component
         _climbing = GameManager.Ins.CharacterClimbing;
         _camera = World.FindFirst<VokCharacterCamera>();
         _hud = UIManager.Ins.GetUI<UIGameplay>();
+        _adOverlay = World.FindFirst<AdOverlay>();
         _colliders.Clear();
         _colliders.AddRange(World.FindAll<Collider>(includeInactive: true));
         for (var i = 0; i < _colliders.Count; i++)
@@ -95,6 +98,13 @@ public sealed partial class AutoplayDriver : Component
             return;
         _phaseTime += Clock.Delta;
         ReleaseTap();
+        if (_adOverlay is { IsShowingFullScreen: true })
+        {
+            // A full-screen ad takes every touch, so the fingers come off and press again once it is gone.
+            ReleaseStick();
+            ReleaseLook();
+            return;
+        }
         switch (Phase)
         {
             case AutoplayPhase.WalkingToTower:

@@ -42,6 +42,8 @@ public sealed class LevelLayout
 
     public RiderShopData RiderShop { get; init; } = new();
 
+    public MapBoardData MapBoard { get; init; } = new();
+
     public IReadOnlyList<Vector3> BotSpawnPoints { get; init; } = Array.Empty<Vector3>();
 
     public IReadOnlyList<ObstacleData> Obstacles { get; init; } = Array.Empty<ObstacleData>();

@@ -32,6 +32,7 @@ public static class LevelBuilder
         var zones = new SceneObject("Zones", root.Transform).Transform;
         var eggs = ZoneBuilder.EggZones(zones, content, art);
         var riderShop = ZoneBuilder.RiderShop(zones, content);
+        var mapBoard = ZoneBuilder.MapBoard(zones, content);
         var (trophyVolume, cup, glow) = ZoneBuilder.Trophy(zones, content, art);
 
         var spawns = new SceneObject("BotSpawnPoints", root.Transform).Transform;
@@ -54,6 +55,7 @@ public static class LevelBuilder
             TrophyGlow = glow,
             EggZones = eggs,
             RiderShopVolume = riderShop,
+            MapBoardVolume = mapBoard,
             BotSpawnPoints = botSpawnPoints,
         };
     }

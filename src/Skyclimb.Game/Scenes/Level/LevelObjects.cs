@@ -31,5 +31,8 @@ public sealed class LevelObjects
 
     public BoxCollider RiderShopVolume { get; internal init; } = null!;
 
+    /// <summary>The trigger volume in front of the map board.</summary>
+    public BoxCollider MapBoardVolume { get; internal init; } = null!;
+
     public IReadOnlyList<Transform> BotSpawnPoints { get; internal init; } = Array.Empty<Transform>();
 }

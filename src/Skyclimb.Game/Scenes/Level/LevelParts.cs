@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyclimb.Game.Records.Level;
+using Skyclimb.Game.UI.WorldSpace;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Mathematics;
 using Skyclimb.Runtime.Physics;
@@ -58,7 +59,9 @@ internal static class LevelParts
         label.Text = text;
         label.Size = size;
         label.Color = color;
-        label.Billboard = billboard;
+        // Signs that should read from anywhere turn to the camera about the vertical axis, staying upright.
+        if (billboard)
+            obj.AddComponent<TextLookAtCamera>();
         label.OutlineColor = new Color(0.1f, 0.12f, 0.25f, 0.7f);
         return label;
     }

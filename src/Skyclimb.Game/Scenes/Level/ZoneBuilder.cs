@@ -68,6 +68,24 @@ internal static class ZoneBuilder
         return LevelParts.Trigger(root.Transform, "RiderShop Volume", "Untagged", front + new Vector3(0f, shop.TriggerSize.Y * 0.5f, 0f), shop.TriggerSize);
     }
 
+    public static BoxCollider MapBoard(Transform parent, GameContent content)
+    {
+        var board = content.Level.MapBoard;
+        var root = new SceneObject("MapBoard", parent);
+        root.Transform.SetPositionAndRotation(board.Position, MathX.Euler(0f, board.Yaw, 0f));
+        LevelParts.Show(root.Transform, "Board", MapBoardModel.Board, ArtMaterials.Painted);
+        var sign = LevelParts.Label(root.Transform, "MAPS", new Vector3(0f, MapBoardModel.SignHeight, MapBoardModel.FaceZ), 0.6f, Palette.Awning, billboard: false);
+        sign.SceneObject.Transform.LocalRotation = MathX.Euler(0f, 180f, 0f);
+        sign.OutlineColor = Color.White.WithAlpha(0.8f);
+        LevelParts.Solid(root.Transform, "Board Solid", new Vector3(0f, 1.5f, 0f), new Vector3(MapBoardModel.Width + 0.4f, 3f, 0.6f));
+        var inFront = new Vector3(0f, 0f, 0.3f + board.TriggerSize.Z * 0.5f);
+        var ring = new SceneObject("Ring Anchor", root.Transform);
+        ring.Transform.LocalPosition = inFront;
+        Ring(ring.Transform, board.TriggerSize, Palette.Awning);
+        var front = root.Transform.TransformPoint(inFront);
+        return LevelParts.Trigger(root.Transform, "MapBoard Volume", "Untagged", front + new Vector3(0f, board.TriggerSize.Y * 0.5f, 0f), board.TriggerSize);
+    }
+
     public static (BoxCollider Volume, SceneObject Cup, ParticleEffect Glow) Trophy(Transform parent, GameContent content, LevelArt art)
     {
         var trophy = content.Level.Trophy;

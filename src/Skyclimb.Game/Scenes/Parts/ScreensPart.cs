@@ -1,3 +1,4 @@
+using Skyclimb.Game.Ads.Screen;
 using Skyclimb.Game.Core.Pool;
 using Skyclimb.Game.UI;
 using Skyclimb.Game.UI.Templates;
@@ -13,6 +14,8 @@ public sealed class ScreensPart() : ScenePart("Screens", needs: [typeof(PoolCont
     public override void Build(GameSceneObjects scene)
     {
         var canvas = UiKit.CreateScreenCanvas("UI Canvas");
+        // Screens are laid out clear of the banner and a docked MREC.
+        canvas.SceneObject.AddComponent<AdSafeArea>();
         var pools = scene.Pools;
         scene.AddManager<UIManager>(ui =>
         {

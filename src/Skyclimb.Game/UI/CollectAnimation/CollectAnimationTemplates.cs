@@ -21,6 +21,7 @@ public static class CollectAnimationTemplates
     {
         var root = UiKit.Screen(nameof(UIPriorityAnim), parent);
         var overlay = root.AddComponent<UIPriorityAnim>();
+        overlay.IgnoresBackKey = true;
         overlay.coinSprite = GameArt.Shared.Coin;
         overlay.collectAnimation = CollectItem;
         return root;

@@ -8,6 +8,7 @@ public static class HudColors
     public static readonly Color JumpFace = Color.FromHex("#6BCB77");
     public static readonly Color LetGoFace = Color.FromHex("#FF8E3C");
     public static readonly Color BoostFace = Color.FromHex("#4FB8F0");
+    public static readonly Color BoostUsedFace = Color.FromHex("#9AA6B8");
     public static readonly Color AutoFace = Color.FromHex("#A78BFA");
     public static readonly Color PetFace = Color.FromHex("#FF8FA3");
     public static readonly Color SettingFace = Color.FromHex("#8E9AAF");

@@ -3,6 +3,10 @@ using Skyclimb.Game.Climb;
 using Skyclimb.Game.Core;
 using Skyclimb.Game.Maps;
 using Skyclimb.Game.Player;
+using Skyclimb.Game.Records.MapData;
+using Skyclimb.Game.UI.Pause;
+using Skyclimb.Game.UI.Popups.Inventory;
+using Skyclimb.Game.UI.Settings;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Scenes;
 using Skyclimb.Runtime.Tweening;
@@ -18,7 +22,8 @@ namespace Skyclimb.Game.UI.Hud;
 public sealed partial class UIGameplay : UICanvas, IMapHud
 {
     public const string BoostRefusedMessage = "You've already boosted speed this run!";
-    public const float DefaultTowerHeight = 70000f;
+    public const string BoostCaption = "2X SPEED";
+    public const string BoostUsedCaption = "BOOSTED!";
 
     public LookPad? cameraLookpad;
     public Joystick? joystick;
@@ -30,6 +35,8 @@ public sealed partial class UIGameplay : UICanvas, IMapHud
     public Label? staminaPercentageText;
     public ButtonResizeEffect? btnGoSlide;
     public ButtonResizeEffect? btn2xSpeed;
+    public Label? boostCaption;
+    public SceneObject? boostAdTag;
     public ButtonResizeEffect? btnSuperAuto;
     public SceneObject? coinBarObject;
     public SceneObject? tiredText;
@@ -46,13 +53,15 @@ public sealed partial class UIGameplay : UICanvas, IMapHud
     public ButtonResizeEffect? btnJump;
     public ButtonResizeEffect? btnSetting;
     public Label? textAds;
-    public float maxTowerHeight = DefaultTowerHeight;
+    public float maxTowerHeight = SOMapData.DefaultMaxTowerHeight;
     public float coinsPerMeter = 1f / 3f;
     public VokCharacterClimbing? characterClimbing;
     public float towerSpriteHeight;
     public float accumulatedSlideCoins;
     public List<ITowerProgress> trackedBots = new();
     public TweenHandle tiredTextTween;
+
+    private bool _boostShownUsed;
 
     public LookPad? CameraLookpad => cameraLookpad;
 
@@ -146,6 +155,8 @@ public sealed partial class UIGameplay : UICanvas, IMapHud
             btn2xSpeed.Interactable = true;
         coinBarObject?.SetActive(true);
         btnJump?.SceneObject.SetActive(false);
+        _runTowerHeight = maxTowerHeight;
+        _runCoinsPerMeter = coinsPerMeter;
         _coinMultiplier = World.FindFirst<ICoinMultiplierSource>();
     }
 
@@ -195,6 +206,23 @@ public sealed partial class UIGameplay : UICanvas, IMapHud
             climbStateUI.SetActive(climbing);
         if (climbing && btn2xSpeed != null && !btn2xSpeed.Interactable)
             btn2xSpeed.Interactable = true;
+        ShowBoostUsed(climbing && !characterClimbing.CanUseSpeedBoost());
+    }
+
+    /// <summary>
+    /// The boost button stays pressable after its boost (a press says it was used), so it shows its state
+    /// instead: a grey face, "BOOSTED!" and no ad tag, until the next climb.
+    /// </summary>
+    private void ShowBoostUsed(bool used)
+    {
+        if (btn2xSpeed == null || used == _boostShownUsed)
+            return;
+        _boostShownUsed = used;
+        if (btn2xSpeed.SceneObject.GetComponent<Image>() is { } face)
+            face.Color = used ? HudColors.BoostUsedFace : HudColors.BoostFace;
+        if (boostCaption != null)
+            boostCaption.Text = used ? BoostUsedCaption : BoostCaption;
+        boostAdTag?.SetActive(!used);
     }
 
     private void OnBtnGoSlide()
@@ -222,13 +250,12 @@ public sealed partial class UIGameplay : UICanvas, IMapHud
     {
     }
 
-    private void OnBtnPet()
-    {
-    }
+    private void OnBtnPet() => UIManager.Ins.OpenUI<PopupSelectPet>();
 
     private void OnBtnJump() => this.PostEvent(EventID.OnPressButtonJump);
 
-    private void OnBtnSetting()
-    {
-    }
+    private void OnBtnSetting() => UIManager.Ins.OpenUI<PopupSetting>();
+
+    /// <summary>The back key with no popup over the game opens the pause menu.</summary>
+    public override void BackKey() => UIManager.Ins.OpenUI<PopupPause>();
 }

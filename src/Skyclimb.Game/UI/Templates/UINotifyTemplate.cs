@@ -23,6 +23,7 @@ public static class UINotifyTemplate
         var textRect = UiKit.Place(text.SceneObject, new Vector2(0.5f, 0.86f), new Vector2(1000f, 60f));
 
         var notify = root.AddComponent<UINotify>();
+        notify.IgnoresBackKey = true;
         notify.notifyText = text;
         notify.bgRectTf = bgRect;
         notify.textRectTf = textRect;

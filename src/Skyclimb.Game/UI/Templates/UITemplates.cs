@@ -1,7 +1,14 @@
 using Skyclimb.Game.Ads;
 using Skyclimb.Game.UI.CollectAnimation;
-using Skyclimb.Game.UI.Hud;
 using Skyclimb.Game.UI.Hud.Layout;
+using Skyclimb.Game.UI.Hud;
+using Skyclimb.Game.UI.MapBoard;
+using Skyclimb.Game.UI.Pause;
+using Skyclimb.Game.UI.Popups.Gacha;
+using Skyclimb.Game.UI.Popups.Hatch;
+using Skyclimb.Game.UI.Popups.Inventory;
+using Skyclimb.Game.UI.RiderShop;
+using Skyclimb.Game.UI.Settings;
 using Skyclimb.Runtime.Core;
 
 namespace Skyclimb.Game.UI.Templates;
@@ -15,6 +22,13 @@ public static class UITemplates
         Register<UIGameplay>(library, UIGameplayTemplate.Build);
         Register<UIPriorityAnim>(library, CollectAnimationTemplates.BuildOverlay);
         Register<UIShowAds>(library, UIShowAdsTemplate.Build);
+        Register<PopupGachaPet>(library, PopupGachaPetTemplate.Build);
+        Register<UIHatchAnimation>(library, UIHatchAnimationTemplate.Build);
+        Register<PopupSelectPet>(library, PopupSelectPetTemplate.Build);
+        Register<PopupSetting>(library, PopupSettingTemplate.Build);
+        Register<PopupPause>(library, PopupPauseTemplate.Build);
+        Register<PopupRiderShop>(library, PopupRiderShopTemplate.Build);
+        Register<PopupMapBoard>(library, PopupMapBoardTemplate.Build);
     }
 
     /// <summary>Registers one screen's template; each screen's own area adds its line to <see cref="RegisterAll"/>.</summary>

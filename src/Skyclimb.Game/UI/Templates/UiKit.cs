@@ -11,14 +11,26 @@ namespace Skyclimb.Game.UI.Templates;
 /// </summary>
 public static class UiKit
 {
-    /// <summary>A root canvas at the 1920x1080 reference, fitted to the window, with a full-size parent for the screens.</summary>
+    /// <summary>A root canvas fitted to the window for its shape (see <see cref="FitToWindowShape"/>), with a full-size parent for the screens.</summary>
     public static RectTransform CreateScreenCanvas(string name)
     {
         var root = new SceneObject(name, null, rect: true);
-        root.AddComponent<Canvas>();
+        FitToWindowShape(root.AddComponent<Canvas>());
         var screens = Rect(new SceneObject("Screens", root.Transform, rect: true));
         screens.Stretch();
         return screens;
+    }
+
+    /// <summary>
+    /// The game's canvases keep at least <see cref="UiTheme.LandscapeCanvas"/> units on a landscape window and
+    /// <see cref="UiTheme.PortraitCanvas"/> on a portrait one: a 16:9 window shows the 1920x1080 layout as
+    /// designed, a 4:3 one shows it a fifth larger than a plain 1920-wide fit would, and a portrait window gets
+    /// a canvas 1080 units wide, laid out by the screens' <see cref="ShapePlacement"/>s.
+    /// </summary>
+    public static void FitToWindowShape(Canvas canvas)
+    {
+        canvas.ReferenceResolution = UiTheme.LandscapeCanvas;
+        canvas.PortraitReferenceResolution = UiTheme.PortraitCanvas;
     }
 
     /// <summary>The inactive, full-size root of a screen template.</summary>
@@ -98,6 +110,62 @@ public static class UiKit
         return effect;
     }
 
+    /// <summary>An on/off switch: a pill that shows a green "ON" face or a grey "OFF" face; a tap flips it.</summary>
+    public static ButtonOnOff Switch(string name, Transform parent)
+    {
+        var track = Panel(name, parent, UiTheme.SwitchOff, UiTheme.SwitchOffEdge, UiTheme.ButtonCornerRadius);
+        var obj = track.SceneObject;
+        obj.AddComponent<Button>();
+        var toggle = obj.AddComponent<ButtonOnOff>();
+        toggle.iconOn = SwitchFace("On", obj.Transform, "ON", UiTheme.Primary, UiTheme.PrimaryEdge).SceneObject;
+        toggle.iconOff = SwitchFace("Off", obj.Transform, "OFF", UiTheme.SwitchOff, UiTheme.SwitchOffEdge).SceneObject;
+        toggle.iconOn.SetActive(false);
+        return toggle;
+    }
+
+    /// <summary>A horizontal slider: a rounded track, a coloured fill and a round knob.</summary>
+    public static Slider Slider(string name, Transform parent, float min, float max)
+    {
+        var track = Panel(name, parent, UiTheme.SwitchOff, UiTheme.SwitchOffEdge, 18f);
+        var obj = track.SceneObject;
+        var fill = Panel("Fill", obj.Transform, UiTheme.Accent, default, 18f);
+        fill.IsPointerTarget = false;
+        fill.FillMethod = ImageFillMethod.Horizontal;
+        fill.RectTransform.Stretch();
+        var knob = Panel("Knob", obj.Transform, UiTheme.PanelFace, UiTheme.AccentEdge, 30f);
+        knob.IsPointerTarget = false;
+        Place(knob.SceneObject, new Vector2(0f, 0.5f), new Vector2(60f, 60f));
+        var slider = obj.AddComponent<Slider>();
+        slider.MinValue = min;
+        slider.MaxValue = max;
+        slider.Fill = fill;
+        slider.Handle = knob.RectTransform;
+        return slider;
+    }
+
+    /// <summary>A vertical scrolling list: a clipped viewport whose content grows with its children, top to bottom.</summary>
+    public static ScrollList ScrollList(string name, Transform parent, float spacing, float padding)
+    {
+        var viewport = new SceneObject(name, parent, rect: true);
+        var hit = viewport.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        viewport.AddComponent<RectClip>();
+        var content = new SceneObject("Content", viewport.Transform, rect: true);
+        var contentRect = Rect(content);
+        contentRect.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
+        contentRect.Pivot = new Vector2(0.5f, 1f);
+        contentRect.SizeDelta = Vector2.Zero;
+        var list = content.AddComponent<ListLayout>();
+        list.Spacing = spacing;
+        list.Padding = Padding.All(padding);
+        list.FitContent = true;
+        list.ExpandAcross = true;
+        var scroll = viewport.AddComponent<ScrollView>();
+        scroll.Viewport = Rect(viewport);
+        scroll.Content = contentRect;
+        return new ScrollList(scroll, contentRect);
+    }
+
     /// <summary>
     /// The common frame of a popup: a dim backdrop, a rounded content panel of <paramref name="size"/> with a
     /// coloured title band, and a close button at its top-right corner.
@@ -120,9 +188,22 @@ public static class UiKit
         return new PopupFrame(content, titleLabel, close);
     }
 
+    private static Image SwitchFace(string name, Transform parent, string caption, Color face, Color edge)
+    {
+        var image = Panel(name, parent, face, edge, UiTheme.ButtonCornerRadius);
+        image.IsPointerTarget = false;
+        image.RectTransform.Stretch();
+        var label = Label("Caption", image.Transform, caption, UiTheme.ButtonTextSize, UiTheme.TextOnColor, outlined: true);
+        label.RectTransform.Stretch();
+        return image;
+    }
+
     private static RectTransform Rect(SceneObject obj) =>
         obj.Transform as RectTransform ?? throw new InvalidOperationException($"'{obj.Name}' needs a rectangle transform.");
 }
+
+/// <summary>A scrolling list: the scroll view on its viewport and the content that holds the rows.</summary>
+public sealed record ScrollList(ScrollView View, RectTransform Content);
 
 /// <summary>The parts of a popup frame that its screen wires up.</summary>
 public sealed record PopupFrame(RectTransform Content, Label Title, ButtonResizeEffect CloseButton);

@@ -28,6 +28,8 @@ internal sealed class HudParts
     public Label? StaminaPercent;
     public ButtonResizeEffect? LetGo;
     public ButtonResizeEffect? Boost;
+    public Label? BoostCaption;
+    public SceneObject? BoostAdTag;
     public ButtonResizeEffect? SuperAuto;
     public ButtonResizeEffect? Jump;
     public ButtonResizeEffect? Pet;
@@ -45,6 +47,8 @@ internal sealed class HudParts
         hud.staminaPercentageText = StaminaPercent;
         hud.btnGoSlide = LetGo;
         hud.btn2xSpeed = Boost;
+        hud.boostCaption = BoostCaption;
+        hud.boostAdTag = BoostAdTag;
         hud.btnSuperAuto = SuperAuto;
         hud.coinBarObject = CoinBar;
         hud.tiredText = Tired;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyclimb.Game.Records.MapData;
 using Skyclimb.Game.UI.Templates;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Rendering;
@@ -7,17 +8,22 @@ using Skyclimb.Runtime.UI;
 namespace Skyclimb.Game.UI.Hud.Layout;
 
 // The tower bar: the tower picture, five height marks beside it, the full height on top, the player's
-// marker with its height, and the template of the bots' markers.
+// marker with its height, and the template of the bots' markers. The marks and the player's height sit in
+// two columns, so the height passing a mark never runs into its text.
 public static partial class UIGameplayTemplate
 {
     public const float TowerHeight = 400f;
     private const float TowerWidth = 46f;
     private const float TowerX = 46f;
+    private const float MarkColumnLeft = TowerX + TowerWidth * 0.5f + 12f;
+    private const float MarkColumnWidth = 100f;
+    private const float HeightColumnLeft = MarkColumnLeft + MarkColumnWidth + 16f;
+    private const float HeightColumnWidth = 150f;
 
     private static void BuildTowerBar(Transform root, HudParts hud, HudSprites sprites)
     {
         var bar = new SceneObject("TowerProgress", root, rect: true);
-        UiKit.Place(bar, new Vector2(0f, 0.5f), new Vector2(240f, TowerHeight + 80f), new Vector2(140f, 70f));
+        UiKit.Place(bar, new Vector2(0f, 0.5f), new Vector2(240f, TowerHeight + 60f), new Vector2(140f, 70f));
 
         var tower = HudKit.Icon("Tower", bar.Transform, sprites.Tower, new Vector2(0f, 0.5f), new Vector2(TowerWidth, TowerHeight),
             new Vector2(TowerX, 0f));
@@ -26,14 +32,15 @@ public static partial class UIGameplayTemplate
         for (var i = 0; i < 5; i++)
         {
             var y = i * 0.2f * TowerHeight - 0.5f * TowerHeight;
-            hud.Markers.Add(MarkLabel("Mark" + i, bar.Transform, y, 24f, UIGameplay.FormatHeightForMarkers(i * 0.2f * UIGameplay.DefaultTowerHeight)));
+            hud.Markers.Add(MarkLabel("Mark" + i, bar.Transform, y, 26f, UIGameplay.FormatHeightForMarkers(i * 0.2f * SOMapData.DefaultMaxTowerHeight)));
         }
         hud.MaxHeight = MarkLabel("MaxHeight", bar.Transform, 0.5f * TowerHeight, 28f, string.Empty);
 
         var marker = HudKit.Icon("PlayerMarker", bar.Transform, sprites.PlayerMarker, new Vector2(0f, 0.5f), new Vector2(58f, 58f),
             new Vector2(TowerX, -0.5f * TowerHeight));
         var height = HudKit.Text("CurrentHeight", bar.Transform, "0M", 32f, Color.FromHex("#FFB347"), new Vector2(0f, 0.5f),
-            new Vector2(150f, 40f), new Vector2(TowerX + 175f, -0.5f * TowerHeight), HorizontalAlignment.Left);
+            new Vector2(HeightColumnWidth, 40f), new Vector2(HeightColumnLeft + HeightColumnWidth * 0.5f, -0.5f * TowerHeight),
+            HorizontalAlignment.Left);
 
         hud.TowerProgress = bar;
         hud.Tower = tower;
@@ -48,6 +55,6 @@ public static partial class UIGameplayTemplate
     }
 
     private static Label MarkLabel(string name, Transform bar, float y, float size, string text) =>
-        HudKit.Text(name, bar, text, size, Color.White, new Vector2(0f, 0.5f), new Vector2(100f, 32f),
-            new Vector2(TowerX + TowerWidth * 0.5f + 60f, y), HorizontalAlignment.Left);
+        HudKit.Text(name, bar, text, size, Color.White, new Vector2(0f, 0.5f), new Vector2(MarkColumnWidth, 34f),
+            new Vector2(MarkColumnLeft + MarkColumnWidth * 0.5f, y), HorizontalAlignment.Left);
 }

@@ -11,7 +11,11 @@ namespace Skyclimb.Game.UI.Hud.Layout;
 /// <summary>
 /// The HUD's layout at the 1920x1080 reference: wallet top left, tower bar down the left edge, joystick
 /// bottom left, the look pad over the right half with the buttons on it, the climb panel bottom middle
-/// and right, and the climb's coins and the tired notice top middle.
+/// and right, and the climb's coins and the tired notice top middle. Everything is anchored to an edge or
+/// the middle, so it holds from a 4:3 canvas (1600 units wide) to a wide one; a portrait window (1080 units
+/// wide) moves what would collide through <see cref="ShapePlacement"/>s: the stamina gauge goes under the
+/// climb's coins, both under the wallet, the tired notice shrinks to the narrower width. A part added to the HUD that
+/// would collide in portrait gets its own <see cref="ShapePlacement"/> the same way.
 /// </summary>
 public static partial class UIGameplayTemplate
 {
@@ -77,7 +81,8 @@ public static partial class UIGameplayTemplate
     {
         var bar = UiKit.Panel("CoinBar", root, HudColors.CounterFace, HudColors.CoinText.WithAlpha(0.8f), 48f);
         bar.IsPointerTarget = false;
-        UiKit.Place(bar.SceneObject, new Vector2(0.5f, 1f), new Vector2(360f, 96f), new Vector2(0f, -130f));
+        var barRect = UiKit.Place(bar.SceneObject, new Vector2(0.5f, 1f), new Vector2(360f, 96f), new Vector2(0f, -130f));
+        ShapePlacement.For(barRect).Portrait = RectPlacement.At(new Vector2(0.5f, 1f), new Vector2(360f, 96f), new Vector2(0f, -290f));
         HudKit.Icon("Icon", bar.Transform, art.Coin, new Vector2(0f, 0.5f), new Vector2(110f, 110f), new Vector2(36f, 0f));
         var coins = UiKit.Label("SlideCoins", bar.Transform, "+0", 60f, HudColors.CoinText, outlined: true);
         coins.RectTransform.Stretch(96f, 0f, 20f, 0f);
@@ -92,6 +97,7 @@ public static partial class UIGameplayTemplate
             new Vector2(1100f, 90f), Vector2.Zero);
         tired.OutlineColor = Color.White;
         tired.OutlineWidth = 5f;
+        ShapePlacement.For(tired.RectTransform).Portrait = RectPlacement.At(new Vector2(0.5f, 0.72f), new Vector2(1100f, 90f), scale: 0.85f);
         tired.SceneObject.SetActive(false);
         hud.Tired = tired.SceneObject;
     }
@@ -102,7 +108,8 @@ public static partial class UIGameplayTemplate
 
         var gauge = UiKit.Panel("Stamina", panel.Transform, HudColors.StaminaBack, Color.White.WithAlpha(0.5f), 34f);
         gauge.IsPointerTarget = false;
-        UiKit.Place(gauge.SceneObject, new Vector2(0.5f, 0f), new Vector2(640f, 68f), new Vector2(0f, 120f));
+        var gaugeRect = UiKit.Place(gauge.SceneObject, new Vector2(0.5f, 0f), new Vector2(640f, 68f), new Vector2(0f, 120f));
+        ShapePlacement.For(gaugeRect).Portrait = RectPlacement.At(new Vector2(0.5f, 1f), new Vector2(640f, 68f), new Vector2(0f, -400f));
         var fill = UiKit.Panel("Fill", gauge.Transform, HudColors.StaminaFill, default, 28f);
         fill.IsPointerTarget = false;
         fill.RectTransform.Stretch(7f, 7f, 7f, 7f);
@@ -116,9 +123,11 @@ public static partial class UIGameplayTemplate
 
         hud.LetGo = HudKit.IconButton("BtnGoSlide", panel.Transform, sprites.LetGo, "LET GO!", HudColors.LetGoFace,
             new Vector2(1f, 0f), new Vector2(300f, 170f), new Vector2(-220f, 160f), cornerRadius: 36f);
-        hud.Boost = HudKit.IconButton("Btn2xSpeed", panel.Transform, sprites.Boost, "2X SPEED", HudColors.BoostFace,
+        hud.Boost = HudKit.IconButton("Btn2xSpeed", panel.Transform, sprites.Boost, UIGameplay.BoostCaption, HudColors.BoostFace,
             new Vector2(1f, 0f), new Vector2(230f, 140f), new Vector2(-220f, 350f), cornerRadius: 30f);
+        hud.BoostCaption = hud.Boost.SceneObject.Transform.Find("Caption")?.SceneObject.GetComponent<Label>();
         var adTag = UiKit.Panel("AdTag", hud.Boost.Transform, HudColors.CoinText, Palette.Darker(HudColors.CoinText, 0.35f), 16f);
+        hud.BoostAdTag = adTag.SceneObject;
         adTag.IsPointerTarget = false;
         UiKit.Place(adTag.SceneObject, new Vector2(1f, 1f), new Vector2(64f, 36f), new Vector2(-8f, -4f));
         var adText = UiKit.Label("Text", adTag.Transform, "AD", 24f, Palette.Ink);

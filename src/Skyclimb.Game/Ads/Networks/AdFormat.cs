@@ -1,0 +1,11 @@
+namespace Skyclimb.Game.Ads.Networks;
+
+public enum AdFormat
+{
+    Interstitial,
+    Rewarded,
+    Banner,
+    MRec,
+    AppOpen,
+    CollapsibleBanner,
+}

@@ -1,0 +1,197 @@
+using System.Numerics;
+using Skyclimb.Game.Ads.Networks;
+using Skyclimb.Runtime.Core;
+using Skyclimb.Runtime.Mathematics;
+using Skyclimb.Runtime.Rendering;
+using Skyclimb.Runtime.Timing;
+using Skyclimb.Runtime.UI;
+
+namespace Skyclimb.Game.Ads.Screen;
+
+/// <summary>
+/// Shows the local networks' ads in the window. A full-screen ad covers everything, pauses the game and counts
+/// down in real time: an interstitial or app-open ad can be closed once its time is up; a rewarded ad can be closed
+/// at any time, but only one watched to the end pays. Banners and the MREC are marked placeholder panels, and the
+/// space they take is <see cref="ReservedBottom"/> and <see cref="ReservedMRec"/> for the screens to lay out around.
+/// With <see cref="AutoClose"/> (headless runs, autoplay) an ad closes itself when its time is up.
+/// </summary>
+public sealed class AdOverlay : Component, IAdScreen
+{
+    /// <summary>Canvas units per density-independent pixel: a 1080-unit-high screen is 540 dp, like a phone on its side.</summary>
+    public const float UnitsPerDp = 2f;
+
+    private static readonly (string Title, string Pitch, string Colour)[] Creatives =
+    {
+        ("Pocket Garden", "Grow a tiny garden, one tap at a time.", "#6BCB77"),
+        ("Star Chef Dash", "Cook, serve, repeat. Can you keep up?", "#FF9F45"),
+        ("Puzzle Lagoon", "Match the shells and sail to the next island.", "#4FB8F0"),
+    };
+
+    private FullScreenAd? _current;
+    private float _remaining;
+    private int _shownSeconds = -1;
+    private int _creative;
+    private float _scaleBefore = 1f;
+    private bool _paused;
+    private bool _bannerShown;
+    private bool _collapsibleShown;
+
+    public AdOverlayParts? Parts;
+
+    public bool AutoClose { get; set; }
+
+    /// <summary>Whether a full-screen ad stops the game clock while it is up.</summary>
+    public bool PauseWhileFullScreen { get; set; } = true;
+
+    public FullScreenAd? Current => _current;
+
+    /// <summary>Real seconds left before the ad on screen is over.</summary>
+    public float Remaining => _remaining;
+
+    public bool IsShowingFullScreen => _current != null;
+
+    public float Density => UnitsPerDp * CanvasScale;
+
+    public Vector2 ScreenPixels => SceneObject.Runtime.Input.ScreenSize;
+
+    /// <summary>Canvas units along the bottom edge that a banner covers now.</summary>
+    public float ReservedBottom { get; private set; }
+
+    /// <summary>The MREC's rectangle in canvas units (origin bottom-left), when it is on screen.</summary>
+    public Rect? ReservedMRec { get; private set; }
+
+    private AdOverlayParts P => Parts ?? throw new InvalidOperationException("AdOverlay needs its parts.");
+
+    private float CanvasScale => SceneObject.GetComponentInParent<Canvas>()?.Scale ?? 1f;
+
+    protected override void OnCreated()
+    {
+        P.Close.Clicked += CloseByPlayer;
+        P.Install.Clicked += () => _current?.OnClicked?.Invoke();
+    }
+
+    public void Present(FullScreenAd ad)
+    {
+        if (_current != null)
+        {
+            ad.Close(false);
+            return;
+        }
+        _current = ad;
+        _remaining = ad.Seconds;
+        _shownSeconds = -1;
+        var creative = Creatives[_creative++ % Creatives.Length];
+        P.Card.Color = Color.FromHex(creative.Colour);
+        P.Title.Text = creative.Title;
+        P.Pitch.Text = creative.Pitch;
+        P.Kind.Text = ad.Format switch
+        {
+            AdFormat.Rewarded => "REWARDED AD",
+            AdFormat.AppOpen => "AD  |  welcome back",
+            _ => "ADVERTISEMENT",
+        };
+        P.Progress.FillAmount = 0f;
+        P.FullScreen.SetActive(true);
+        P.FullScreen.Transform.SetAsLastSibling();
+        if (PauseWhileFullScreen && !_paused)
+        {
+            _paused = true;
+            _scaleBefore = Clock.Scale;
+            Clock.Scale = 0f;
+        }
+        Refresh();
+    }
+
+    /// <summary>Leaves the ad now, as the close button would (a rewarded ad left early pays nothing).</summary>
+    public void CloseNow() => Finish(_remaining <= 0f);
+
+    public void SetPanel(AdFormat format, bool visible, Vector2 topLeft, Vector2 size, Color background)
+    {
+        var panel = format switch
+        {
+            AdFormat.Banner => P.Banner,
+            AdFormat.CollapsibleBanner => P.CollapsibleBanner,
+            AdFormat.MRec => P.MRec,
+            _ => null,
+        };
+        if (panel == null)
+            return;
+        panel.SceneObject.SetActive(visible);
+        var rect = panel.RectTransform;
+        var units = size * UnitsPerDp;
+        if (format == AdFormat.MRec)
+        {
+            rect.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
+            rect.Pivot = new Vector2(0f, 1f);
+            rect.SizeDelta = units;
+            rect.AnchoredPosition = new Vector2(topLeft.X * UnitsPerDp, -topLeft.Y * UnitsPerDp);
+            ReservedMRec = visible ? new Rect(new Vector2(topLeft.X * UnitsPerDp, P.Root.Height - topLeft.Y * UnitsPerDp - units.Y), units) : null;
+            return;
+        }
+        panel.Color = background;
+        rect.SetAnchors(new Vector2(0f, 0f), new Vector2(1f, 0f));
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.SizeDelta = new Vector2(0f, units.Y);
+        rect.AnchoredPosition = Vector2.Zero;
+        if (format == AdFormat.Banner)
+            _bannerShown = visible;
+        else
+            _collapsibleShown = visible;
+        var banner = _bannerShown ? P.Banner.RectTransform.Height : 0f;
+        var collapsible = _collapsibleShown ? P.CollapsibleBanner.RectTransform.Height : 0f;
+        ReservedBottom = MathF.Max(banner, collapsible);
+    }
+
+    protected override void OnFrame()
+    {
+        if (_current == null)
+            return;
+        _remaining = MathF.Max(0f, _remaining - Clock.RealDelta);
+        Refresh();
+        if (_remaining <= 0f && AutoClose)
+            Finish(true);
+    }
+
+    private void CloseByPlayer()
+    {
+        if (_current == null)
+            return;
+        if (_remaining > 0f && !_current.IsRewarded)
+            return;
+        Finish(_remaining <= 0f);
+    }
+
+    private void Finish(bool watchedToEnd)
+    {
+        var ad = _current;
+        if (ad == null)
+            return;
+        // The screen is free before the network hears of the close, so an ad waiting behind this one can come up.
+        _current = null;
+        P.FullScreen.SetActive(false);
+        if (_paused)
+        {
+            _paused = false;
+            if (Clock.Scale == 0f)
+                Clock.Scale = _scaleBefore;
+        }
+        ad.Close(watchedToEnd);
+    }
+
+    private void Refresh()
+    {
+        var ad = _current!;
+        P.Progress.FillAmount = ad.Seconds <= 0f ? 1f : 1f - _remaining / ad.Seconds;
+        var seconds = (int)MathF.Ceiling(_remaining);
+        if (seconds == _shownSeconds)
+            return;
+        _shownSeconds = seconds;
+        var done = seconds <= 0;
+        P.Countdown.Text = done ? "0" : seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        P.Close.SceneObject.SetActive(done || ad.IsRewarded);
+        P.CloseText.Text = done && ad.IsRewarded ? "OK" : "X";
+        P.Hint.Text = ad.IsRewarded
+            ? done ? "Reward earned! Close the ad to collect it." : $"Watch {seconds} more seconds for your reward. Closing now gives no reward."
+            : done ? "Tap X to go back to the game." : $"You can close the ad in {seconds} s.";
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Skyclimb.Game.Content.Art;
+using Skyclimb.Game.UI.Templates;
+using Skyclimb.Runtime.Core;
+using Skyclimb.Runtime.Rendering;
+using Skyclimb.Runtime.UI;
+
+namespace Skyclimb.Game.UI.MapBoard;
+
+/// <summary>The map board: one wide card per map, top to bottom, in a scrolling list.</summary>
+public static class PopupMapBoardTemplate
+{
+    public const float CellHeight = 190f;
+    private static readonly Vector2 PanelSize = new(1300f, 860f);
+    private const float Top = 140f;
+    private const float Margin = 36f;
+
+    public static SceneObject Build(Transform? parent)
+    {
+        var root = UiKit.Screen(nameof(PopupMapBoard), parent);
+        var frame = UiKit.PopupFrame(root, "MAPS", PanelSize);
+        var popup = root.AddComponent<PopupMapBoard>();
+        popup.contentTf = frame.Content;
+        popup.btnClose = frame.CloseButton;
+        var list = UiKit.ScrollList("MapList", frame.Content, 18f, 18f);
+        var viewport = (RectTransform)list.View.Transform;
+        viewport.Stretch(Margin, Margin, Margin, Top);
+        var well = viewport.SceneObject.GetComponent<Image>()!;
+        well.Color = UiTheme.PanelEdge.WithAlpha(0.25f);
+        well.CornerRadius = UiTheme.CornerRadius;
+        popup.scrollView = list.View;
+        popup.itemMapContainer = list.Content;
+        popup.itemMapTemplate = new Template("UI/ItemMap", BuildCell, typeof(ItemMap));
+        return root;
+    }
+
+    private static SceneObject BuildCell(Transform? parent)
+    {
+        var face = UiKit.Panel("ItemMap", parent!, UiTheme.CellFace, UiTheme.PanelEdge);
+        var obj = face.SceneObject;
+        face.RectTransform.SizeDelta = new Vector2(PanelSize.X - Margin * 2f - 36f, CellHeight);
+        var cell = obj.AddComponent<ItemMap>();
+        var rect = face.RectTransform;
+
+        var iconAt = new Vector2(0f, 0.5f);
+        var iconOffset = new Vector2(20f + 75f, 0f);
+        var icon = new SceneObject("Icon", rect, rect: true).AddComponent<Image>();
+        icon.PreserveAspect = true;
+        icon.IsPointerTarget = false;
+        UiKit.Place(icon.SceneObject, iconAt, new Vector2(150f, 150f), iconOffset);
+        cell.iconMap = icon;
+        var dark = UiKit.Panel("Dark", rect, new Color(0.12f, 0.1f, 0.2f, 0.6f), default, 20f);
+        dark.IsPointerTarget = false;
+        UiKit.Place(dark.SceneObject, iconAt, new Vector2(150f, 150f), iconOffset);
+        cell.darkIcon = dark.SceneObject;
+        var lockIcon = new SceneObject("Lock", dark.Transform, rect: true).AddComponent<Image>();
+        lockIcon.Sprite = UiIcons.Shared.Lock;
+        lockIcon.IsPointerTarget = false;
+        UiKit.Place(lockIcon.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(80f, 80f));
+        cell.iconLock = lockIcon.SceneObject;
+
+        cell.textMapName = Text(rect, "MapName", 50f, UiTheme.Text, new Vector2(0f, 1f), new Vector2(560f, 64f), new Vector2(200f + 280f, -48f));
+        cell.textHeight = Text(rect, "Height", 34f, UiTheme.Text.WithAlpha(0.75f), new Vector2(0f, 0.5f), new Vector2(560f, 44f), new Vector2(200f + 280f, -10f));
+        cell.textCoins = Text(rect, "Coins", 34f, Palette.GoldDark, new Vector2(0f, 0f), new Vector2(560f, 44f), new Vector2(200f + 280f, 44f));
+        var state = Text(rect, "State", 32f, UiTheme.Locked, new Vector2(1f, 0.5f), new Vector2(340f, 80f), new Vector2(-190f, 0f));
+        state.HorizontalAlignment = HorizontalAlignment.Center;
+        state.HorizontalOverflow = HorizontalOverflow.Wrap;
+        cell.textState = state;
+
+        var play = UiKit.Button("BtnPlay", rect, "PLAY", UiTheme.Primary, UiTheme.PrimaryEdge);
+        UiKit.Place(play.SceneObject, new Vector2(1f, 0.5f), new Vector2(240f, 100f), new Vector2(-150f, 0f));
+        cell.btnPlay = play;
+
+        var current = UiKit.Panel("Current", rect, Color.Clear, UiTheme.Primary);
+        current.OutlineWidth = 8f;
+        current.IsPointerTarget = false;
+        current.RectTransform.Stretch();
+        cell.frameCurrent = current.SceneObject;
+        current.SceneObject.SetActive(false);
+        dark.SceneObject.SetActive(false);
+        return obj;
+    }
+
+    private static Label Text(RectTransform parent, string name, float size, Color color, Vector2 anchor, Vector2 box, Vector2 offset)
+    {
+        var label = UiKit.Label(name, parent, "", size, color);
+        label.HorizontalAlignment = HorizontalAlignment.Left;
+        UiKit.Place(label.SceneObject, anchor, box, offset);
+        return label;
+    }
+}

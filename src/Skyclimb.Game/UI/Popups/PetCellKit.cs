@@ -1,0 +1,66 @@
+using System.Numerics;
+using Skyclimb.Game.UI.Templates;
+using Skyclimb.Runtime.Core;
+using Skyclimb.Runtime.Rendering;
+using Skyclimb.Runtime.UI;
+
+namespace Skyclimb.Game.UI.Popups;
+
+/// <summary>
+/// The card both pet lists are made of: a rarity background filling the cell, the pet's icon above its name,
+/// and a value line under it, the whole card a press-scale button. Cards are built inactive; the caller sets
+/// its references and then switches the card on.
+/// </summary>
+public static class PetCellKit
+{
+    public static readonly Vector2 CellSize = new(230f, 290f);
+    public static readonly Color Badge = Color.FromHex("#3FA34D");
+    public static readonly Color BadgeEdge = Color.White;
+
+    public static PetCard Build(string name, Transform? parent)
+    {
+        var root = new SceneObject(name, parent, rect: true);
+        root.SetActive(false);
+        var rect = (RectTransform)root.Transform;
+        rect.SizeDelta = CellSize;
+        var background = root.AddComponent<Image>();
+        background.Color = Color.White;
+        background.IsPointerTarget = true;
+        root.AddComponent<Button>();
+        var button = root.AddComponent<ButtonResizeEffect>();
+
+        var icon = new SceneObject("Icon", root.Transform, rect: true).AddComponent<Image>();
+        icon.PreserveAspect = true;
+        UiKit.Place(icon.SceneObject, new Vector2(0.5f, 1f), new Vector2(170f, 170f), new Vector2(0f, -100f));
+
+        var title = UiKit.Label("Name", root.Transform, "", 34f, Color.White, outlined: true);
+        UiKit.Place(title.SceneObject, new Vector2(0.5f, 0f), new Vector2(CellSize.X - 16f, 44f), new Vector2(0f, 80f));
+        var value = UiKit.Label("Value", root.Transform, "", 32f, Color.FromHex("#FFF3B0"), outlined: true);
+        UiKit.Place(value.SceneObject, new Vector2(0.5f, 0f), new Vector2(CellSize.X - 16f, 40f), new Vector2(0f, 34f));
+        return new PetCard(root, background, icon, title, value, button);
+    }
+
+    /// <summary>Sets the text, shrinking the font below <paramref name="size"/> as far as needed to keep it on one line inside the label.</summary>
+    public static void SetFitted(Label label, string text, float size)
+    {
+        label.Text = text;
+        label.FontSize = size;
+        var width = label.RectTransform.Width;
+        var preferred = label.PreferredWidth;
+        if (preferred > width && preferred > 0f)
+            label.FontSize = MathF.Max(12f, size * width / preferred);
+    }
+
+    /// <summary>A small round badge at a corner of the card, with a one- or two-letter mark.</summary>
+    public static SceneObject CornerBadge(Transform card, string name, string mark, Color face, Vector2 anchor, Vector2 offset)
+    {
+        var badge = UiKit.Panel(name, card, face, BadgeEdge, 30f);
+        UiKit.Place(badge.SceneObject, anchor, new Vector2(60f, 60f), offset);
+        var label = UiKit.Label("Mark", badge.Transform, mark, 34f, Color.White, outlined: true);
+        label.RectTransform.Stretch();
+        return badge.SceneObject;
+    }
+}
+
+/// <summary>The common parts of a pet card.</summary>
+public sealed record PetCard(SceneObject Root, Image Background, Image Icon, Label Name, Label Value, ButtonResizeEffect Button);

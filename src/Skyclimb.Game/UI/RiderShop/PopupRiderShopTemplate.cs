@@ -1,0 +1,175 @@
+using System.Numerics;
+using Skyclimb.Game.Content.Art;
+using Skyclimb.Game.UI.Templates;
+using Skyclimb.Runtime.Core;
+using Skyclimb.Runtime.Rendering;
+using Skyclimb.Runtime.UI;
+
+namespace Skyclimb.Game.UI.RiderShop;
+
+/// <summary>The rider shop: the list of riders on the left, the selected rider's card with its action on the right.</summary>
+public static class PopupRiderShopTemplate
+{
+    public const float CellHeight = 140f;
+    private static readonly Vector2 PanelSize = new(1560f, 880f);
+    private const float ListWidth = 820f;
+    private const float Top = 140f;
+    private const float Margin = 36f;
+
+    public static SceneObject Build(Transform? parent)
+    {
+        var root = UiKit.Screen(nameof(PopupRiderShop), parent);
+        var frame = UiKit.PopupFrame(root, "RIDERS", PanelSize);
+        var popup = root.AddComponent<PopupRiderShop>();
+        popup.contentTf = frame.Content;
+        popup.btnClose = frame.CloseButton;
+
+        var list = UiKit.ScrollList("RiderList", frame.Content, 16f, 16f);
+        var viewport = (RectTransform)list.View.Transform;
+        viewport.SetAnchors(new Vector2(0f, 0f), new Vector2(0f, 1f));
+        viewport.Pivot = new Vector2(0f, 0.5f);
+        viewport.SizeDelta = new Vector2(ListWidth, -(Top + Margin));
+        viewport.AnchoredPosition = new Vector2(Margin, -(Top - Margin) * 0.5f);
+        var well = viewport.SceneObject.GetComponent<Image>()!;
+        well.Color = UiTheme.PanelEdge.WithAlpha(0.25f);
+        well.CornerRadius = UiTheme.CornerRadius;
+        popup.scrollView = list.View;
+        popup.itemRiderContainer = list.Content;
+        popup.itemRiderTemplate = new Template("UI/ItemRider", BuildCell, typeof(ItemRider));
+
+        BuildDetail(popup, frame.Content);
+        return root;
+    }
+
+    private static void BuildDetail(PopupRiderShop popup, RectTransform content)
+    {
+        var width = PanelSize.X - ListWidth - Margin * 3f;
+        var card = UiKit.Panel("Detail", content, UiTheme.CellFace, UiTheme.PanelEdge);
+        var rect = card.RectTransform;
+        rect.SetAnchors(new Vector2(1f, 0f), new Vector2(1f, 1f));
+        rect.Pivot = new Vector2(1f, 0.5f);
+        rect.SizeDelta = new Vector2(width, -(Top + Margin));
+        rect.AnchoredPosition = new Vector2(-Margin, -(Top - Margin) * 0.5f);
+
+        var background = Picture("IconBackground", rect, new Vector2(0.5f, 1f), new Vector2(250f, 250f), new Vector2(0f, -150f));
+        background.Sprite = null;
+        background.Color = UiTheme.PanelEdge.WithAlpha(0.35f);
+        popup.iconRider = Picture("IconRider", rect, new Vector2(0.5f, 1f), new Vector2(230f, 230f), new Vector2(0f, -150f));
+
+        var name = UiKit.Label("RiderName", rect, "", 56f, UiTheme.Text, outlined: false);
+        UiKit.Place(name.SceneObject, new Vector2(0.5f, 1f), new Vector2(width - 40f, 70f), new Vector2(0f, -315f));
+        popup.textRiderName = name;
+
+        popup.riderRarityTag = Picture("RarityTag", rect, new Vector2(0.5f, 1f), new Vector2(230f, 64f), new Vector2(0f, -385f));
+        popup.riderRarityTag.PreserveAspect = false;
+        var rarity = UiKit.Label("RiderRarity", popup.riderRarityTag.Transform, "", 34f, UiTheme.TextOnColor, outlined: true);
+        rarity.RectTransform.Stretch();
+        popup.textRiderRarity = rarity;
+
+        popup.textClimbSpeed = Stat(rect, "ClimbSpeed", "Climb speed", -460f, width, null);
+        popup.textPrice = Stat(rect, "Price", "Price", -530f, width, GameArt.Shared.Coin);
+
+        var action = new Vector2(0.5f, 0f);
+        var actionSize = new Vector2(width - 120f, 110f);
+        var actionOffset = new Vector2(0f, 90f);
+        popup.btnBuy = UiKit.Button("BtnBuy", rect, "BUY", UiTheme.Primary, UiTheme.PrimaryEdge);
+        UiKit.Place(popup.btnBuy.SceneObject, action, actionSize, actionOffset);
+        popup.btnEquip = UiKit.Button("BtnEquip", rect, "EQUIP", UiTheme.Header, UiTheme.HeaderEdge);
+        UiKit.Place(popup.btnEquip.SceneObject, action, actionSize, actionOffset);
+        popup.btnUnequip = UiKit.Button("BtnUnequip", rect, "UNEQUIP", UiTheme.Accent, UiTheme.AccentEdge);
+        UiKit.Place(popup.btnUnequip.SceneObject, action, actionSize, actionOffset);
+        var locked = UiKit.Panel("BtnLock", rect, UiTheme.Locked, Palette.Darker(UiTheme.Locked, 0.3f), UiTheme.ButtonCornerRadius);
+        UiKit.Place(locked.SceneObject, action, actionSize, actionOffset);
+        var lockIcon = Picture("Icon", locked.RectTransform, new Vector2(0f, 0.5f), new Vector2(76f, 76f), new Vector2(70f, 0f));
+        lockIcon.Sprite = UiIcons.Shared.Lock;
+        var lockText = UiKit.Label("Caption", locked.RectTransform, "BUY THE ONE BEFORE", 34f, UiTheme.TextOnColor, outlined: true);
+        lockText.RectTransform.Stretch(110f, 0f, 20f, 0f);
+        popup.btnLock = locked.SceneObject;
+        popup.btnEquip.SceneObject.SetActive(false);
+        popup.btnUnequip.SceneObject.SetActive(false);
+        popup.btnLock.SetActive(false);
+    }
+
+    private static Label Stat(RectTransform card, string name, string caption, float y, float width, Sprite? icon)
+    {
+        var row = new SceneObject(name + " Row", card, rect: true);
+        var rect = UiKit.Place(row, new Vector2(0.5f, 1f), new Vector2(width - 80f, 60f), new Vector2(0f, y));
+        var label = UiKit.Label("Caption", rect, caption, UiTheme.BodySize, UiTheme.Text.WithAlpha(0.75f));
+        label.HorizontalAlignment = HorizontalAlignment.Left;
+        label.RectTransform.Stretch();
+        var value = UiKit.Label("Value", rect, "", UiTheme.BodySize, UiTheme.Text);
+        value.HorizontalAlignment = HorizontalAlignment.Right;
+        value.RectTransform.Stretch(0f, 0f, icon != null ? 64f : 0f, 0f);
+        if (icon != null)
+            Picture("Icon", rect, new Vector2(1f, 0.5f), new Vector2(52f, 52f), new Vector2(-26f, 0f)).Sprite = icon;
+        return value;
+    }
+
+    private static SceneObject BuildCell(Transform? parent)
+    {
+        var face = UiKit.Panel("ItemRider", parent!, UiTheme.CellFace, UiTheme.PanelEdge);
+        var obj = face.SceneObject;
+        face.RectTransform.SizeDelta = new Vector2(ListWidth - 32f, CellHeight);
+        obj.AddComponent<Button>();
+        var button = obj.AddComponent<ButtonResizeEffect>();
+        var cell = obj.AddComponent<ItemRider>();
+        cell.button = button;
+        var rect = face.RectTransform;
+
+        var iconAt = new Vector2(0f, 0.5f);
+        var iconOffset = new Vector2(18f + 56f, 0f);
+        cell.iconBackground = Picture("IconBackground", rect, iconAt, new Vector2(112f, 112f), iconOffset);
+        cell.iconRider = Picture("IconRider", rect, iconAt, new Vector2(104f, 104f), iconOffset);
+        var dark = UiKit.Panel("Dark", rect, new Color(0.12f, 0.1f, 0.2f, 0.72f), default, 20f);
+        dark.IsPointerTarget = false;
+        UiKit.Place(dark.SceneObject, iconAt, new Vector2(112f, 112f), iconOffset);
+        var question = UiKit.Label("Mark", dark.Transform, "?", 64f, UiTheme.TextOnColor, outlined: true);
+        question.RectTransform.Stretch();
+        cell.darkIcon = dark.SceneObject;
+
+        var name = UiKit.Label("RiderName", rect, "", 46f, UiTheme.Text);
+        name.HorizontalAlignment = HorizontalAlignment.Left;
+        name.RectTransform.Stretch(160f, 0f, 200f, 0f);
+        cell.textRiderName = name;
+
+        var bought = Picture("Bought", rect, new Vector2(1f, 0.5f), new Vector2(68f, 68f), new Vector2(-60f, 0f));
+        bought.Sprite = UiIcons.Shared.Check;
+        cell.iconBought = bought.SceneObject;
+        var locked = Picture("Lock", rect, new Vector2(1f, 0.5f), new Vector2(68f, 68f), new Vector2(-140f, 0f));
+        locked.Sprite = UiIcons.Shared.Lock;
+        cell.iconLock = locked.SceneObject;
+
+        var equipped = UiKit.Panel("Equipped", rect, Color.Clear, UiTheme.Primary);
+        equipped.OutlineWidth = 8f;
+        equipped.IsPointerTarget = false;
+        equipped.RectTransform.Stretch();
+        var tag = UiKit.Panel("Tag", equipped.Transform, UiTheme.Primary, UiTheme.PrimaryEdge, 16f);
+        tag.IsPointerTarget = false;
+        UiKit.Place(tag.SceneObject, new Vector2(1f, 1f), new Vector2(190f, 44f), new Vector2(-210f, -4f));
+        var tagText = UiKit.Label("Caption", tag.Transform, "EQUIPPED", 28f, UiTheme.TextOnColor, outlined: true);
+        tagText.RectTransform.Stretch();
+        cell.frameEquipped = equipped.SceneObject;
+
+        var selecting = UiKit.Panel("Selecting", rect, Color.Clear, UiTheme.Selection);
+        selecting.OutlineWidth = 8f;
+        selecting.IsPointerTarget = false;
+        selecting.RectTransform.Stretch(-6f, -6f, -6f, -6f);
+        cell.iconSelecting = selecting.SceneObject;
+
+        dark.SceneObject.SetActive(false);
+        bought.SceneObject.SetActive(false);
+        locked.SceneObject.SetActive(false);
+        equipped.SceneObject.SetActive(false);
+        selecting.SceneObject.SetActive(false);
+        return obj;
+    }
+
+    private static Image Picture(string name, RectTransform parent, Vector2 anchor, Vector2 size, Vector2 offset)
+    {
+        var image = new SceneObject(name, parent, rect: true).AddComponent<Image>();
+        image.PreserveAspect = true;
+        image.IsPointerTarget = false;
+        UiKit.Place(image.SceneObject, anchor, size, offset);
+        return image;
+    }
+}
