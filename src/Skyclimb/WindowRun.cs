@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Skyclimb.Game.DevTools;
 using Skyclimb.Game.Bots;
 using Skyclimb.Game.DevTools.Autoplay;
 using Skyclimb.Game.Scenes;
@@ -50,6 +51,8 @@ public static class WindowRun
         {
             if (options.Autoplay)
                 AutoplayDriver.AttachWhenLoaded(runtime, GameScenes.Game);
+            if (options.OpenScreen != null)
+                ScreenOpener.AttachWhenLoaded(runtime, GameScenes.Game, options.OpenScreen);
             runtime.Scenes.LoadNow(StartScene);
             var status = Loop(host, runtime, options);
             BotManager.LogSummaryIfPresent();
