@@ -9,7 +9,6 @@ using Skyclimb.Runtime.Storage;
 namespace Skyclimb.Game.Tests.Scenarios;
 
 /// <summary>Two minutes of autoplay in the real game scene while the save cannot be written from 30 s to 80 s.</summary>
-[Collection("GameStatics")]
 public sealed class UnwritableSaveScenarioTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
