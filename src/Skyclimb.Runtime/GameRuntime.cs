@@ -167,7 +167,7 @@ public sealed class GameRuntime : IDisposable
         while (Clock.Accumulator >= step - 1e-6f)
         {
             Clock.Accumulator -= step;
-            Core.Lifecycle.RunPhysicsStep(Lifecycle.PhysicsHooks);
+            Lifecycle.RunPhysicsHooks();
             Physics.Step(step);
         }
         Clock.InPhysicsStep = false;
@@ -175,7 +175,7 @@ public sealed class GameRuntime : IDisposable
         Input.Poll();
         UI.DispatchPointerEvents();
 
-        Core.Lifecycle.RunFrame(Lifecycle.FrameHooks);
+        Lifecycle.RunFrameHooks();
         Navigation.Step(Clock.Delta);
 
         Routines.Resume();
@@ -184,7 +184,7 @@ public sealed class GameRuntime : IDisposable
         MainThread.Run(_reportMainThreadFailure);
         Audio.Update(Clock.RealDelta);
 
-        Core.Lifecycle.RunAfterFrame(Lifecycle.AfterFrameHooks);
+        Lifecycle.RunAfterFrameHooks();
     }
 
     /// <summary>Tells every component that overrides the pause hook that the application paused or resumed.</summary>
@@ -193,13 +193,7 @@ public sealed class GameRuntime : IDisposable
         if (Platform.IsPaused == paused)
             return;
         Platform.IsPaused = paused;
-        var list = Lifecycle.PauseHooks;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (c != null && c.IsLiveEnabled)
-                c.InvokeApplicationPaused(paused);
-        }
+        Lifecycle.RunPauseHooks(paused);
     }
 
     /// <summary>Tells the runtime whether the window has the keyboard focus (the window backend calls it every frame).</summary>

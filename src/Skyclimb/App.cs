@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Skyclimb.Game.Bots;
 using Skyclimb.Game.Content.Loading;
 using Skyclimb.Game.DevTools.Autoplay;
 using Skyclimb.Game.Scenes;
@@ -45,7 +46,7 @@ public static class App
         });
         using var services = GameServices.Start(host.Runtime, host.Runtime.Options.Seed, options.RemoteConfig);
         // Nobody is there to close an ad in a headless run, so each one closes when its time is up.
-        GameScenes.Register(host.Runtime, services: services, autoCloseAds: true);
+        GameScenes.Register(host.Runtime, services: services, autoCloseAds: true, options: options.GameOptions);
         if (options.Autoplay)
             AutoplayDriver.AttachWhenLoaded(host.Runtime, GameScenes.Game);
         host.LoadScene(GameScenes.Loading);
@@ -53,6 +54,9 @@ public static class App
         {
             // Times the simulation alone: no window, no drawing, and not the loading screen in front of the game.
             host.RunUntil(() => host.Runtime.Scenes.ActiveScene.Name == GameScenes.Game, 60f);
+            // The level fills with its bots first (quickly: a benchmark sets a short spawn interval), so the
+            // frames are timed with all of them.
+            host.RunUntil(() => !BotManager.HasInstance || BotManager.Ins.activeBots.Count >= BotManager.Ins.maxBotsInScene, 120f);
             host.Step(AppOptions.BenchWarmupFrames);
             var frames = options.Frames ?? AppOptions.DefaultBenchFrames;
             var timings = new FrameTimings(frames);
@@ -66,6 +70,7 @@ public static class App
             return 0;
         }
         host.Step(options.Frames ?? (int)MathF.Round((options.Seconds ?? 5f) / host.FrameDelta));
+        BotManager.LogSummaryIfPresent();
         return 0;
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skyclimb.Game.DevTools;
 
 namespace Skyclimb;
 
@@ -19,6 +20,9 @@ public sealed class AppOptions
     public string? RemoteConfig { get; private set; }
     public bool Bench { get; private set; }
     public string? Font { get; private set; }
+    public string? OpenScreen { get; private set; }
+    public int? Bots { get; private set; }
+    public bool NavDebug { get; private set; }
     public bool Help { get; private set; }
     public string? Error { get; private set; }
 
@@ -26,6 +30,12 @@ public sealed class AppOptions
     public const int BenchWarmupFrames = 60;
 
     public const int DefaultBenchFrames = 600;
+
+    /// <summary>Seconds between bot spawns in a benchmark, so the level is full within the warm-up's first minute.</summary>
+    public const float BenchBotSpawnInterval = 0.2f;
+
+    /// <summary>What the flags ask of the game scene.</summary>
+    public Game.Scenes.GameOptions GameOptions => new() { MaxBots = Bots, NavigationDebug = NavDebug, BotSpawnInterval = Bench ? BenchBotSpawnInterval : null };
 
     public const string Usage = """
         Usage: Skyclimb [flags]
@@ -44,7 +54,17 @@ public sealed class AppOptions
           --bench               uncapped frames, timed after a short warm-up (default --frames 600);
                                 ends with "bench: N frames, median X ms, p99 Y ms"
           --font FILE           TrueType font for the UI
+          --open SCREEN         open a screen once the game is up, to look at it: settings, pause,
+                                riders, riders-end (the rider list scrolled to its end) or maps
+          --bots N              most bots in the level at once (default 3; 0 for none); with --bench
+                                the level fills with them before the frames are timed
+          --nav-debug           draw the navigation mesh and the bots' paths (F3 toggles)
           --help                this text
+
+        Keys: WASD or arrows walk, the mouse drags the view, the wheel zooms, Escape closes the top popup or
+        opens the pause menu (so does leaving the window), F11 toggles full screen.
+        Developer keys, on in every build: F1 starts over from the loading screen; hold U and press R to
+        open the rider shop or G to open the egg popup with five test pets at 50 coins.
         """;
 
     public static AppOptions Parse(IReadOnlyList<string> args)
@@ -104,6 +124,16 @@ public sealed class AppOptions
                 case "--remote-config": o.RemoteConfig = Value(); break;
                 case "--bench": o.Bench = true; break;
                 case "--font": o.Font = Value(); break;
+                case "--open":
+                    var screen = Value();
+                    if (screen == null) break;
+                    if (!ScreenOpener.IsKnown(screen))
+                        o.Error = $"--open expects one of {string.Join(", ", ScreenOpener.Names)}, got '{screen}'.";
+                    else
+                        o.OpenScreen = screen;
+                    break;
+                case "--bots": o.Bots = Int(0); break;
+                case "--nav-debug": o.NavDebug = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: o.Error = $"Unknown flag '{arg}'. Try --help."; break;
             }

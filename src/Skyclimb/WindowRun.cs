@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Skyclimb.Game.DevTools;
+using Skyclimb.Game.Bots;
 using Skyclimb.Game.DevTools.Autoplay;
 using Skyclimb.Game.Scenes;
 using Skyclimb.Game.Services;
@@ -26,7 +28,7 @@ public static class WindowRun
         });
         using var services = GameServices.Start(runtime, runtime.Options.Seed, options.RemoteConfig);
         // An autoplay run is unattended: its ads close themselves when their time is up.
-        GameScenes.Register(runtime, services: services, autoCloseAds: options.Autoplay);
+        GameScenes.Register(runtime, services: services, autoCloseAds: options.Autoplay, options: options.GameOptions);
         WindowHost host;
         try
         {
@@ -49,8 +51,12 @@ public static class WindowRun
         {
             if (options.Autoplay)
                 AutoplayDriver.AttachWhenLoaded(runtime, GameScenes.Game);
+            if (options.OpenScreen != null)
+                ScreenOpener.AttachWhenLoaded(runtime, GameScenes.Game, options.OpenScreen);
             runtime.Scenes.LoadNow(StartScene);
-            return Loop(host, runtime, options);
+            var status = Loop(host, runtime, options);
+            BotManager.LogSummaryIfPresent();
+            return status;
         }
     }
 

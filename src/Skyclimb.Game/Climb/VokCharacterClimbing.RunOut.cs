@@ -56,7 +56,7 @@ public sealed partial class VokCharacterClimbing
 
         if (characterCamera != null)
             StartRoutine(CameraShakeRoutine(shake));
-        AudioManager.Ins.PlaySFX(SFXType.CharacterLanding, false, null, false, true, 0f);
+        AudioManager.Ins.PlaySFX(SFXType.CharacterLanding);
         VibrateManager.MediumVibrate();
         CallLater(GroundCrackDelay, _spawnGroundCrack ??= SpawnGroundCrack, realTime: true);
         StartRoutine(InertiaRoutine());

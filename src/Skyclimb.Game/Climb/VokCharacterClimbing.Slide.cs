@@ -24,16 +24,9 @@ public sealed partial class VokCharacterClimbing
         isSliding = true;
         slidingProgress = 0f;
         ResetSpeedBoost();
-        CalculateAndAdjustSlideSpeed();
-        currentSlideSpeed = adjustedInitialSlideSpeed;
-        MoveToSlidePosition();
-        GetCurrentRiderController()?.SetSlideModeFast(true);
-        this.PostEvent(EventID.OnStartSlide);
-        StartRoutine(SlidingRoutine());
-        Transform.Rotation = Quaternion.Identity;
-        animatorController?.ChangeAnimation(VokConstants.SLIDE);
+        BeginSlide();
         var cheer = Rng.Range(1, 3) == 1 ? SFXType.Yahoo1 : SFXType.Yahoo2;
-        AudioManager.Ins.PlaySFX(cheer, false, null, false, true, 0f);
+        AudioManager.Ins.PlaySFX(cheer);
     }
 
     /// <summary>Slides the whole way down after a completed climb, when the character walks into the slide's top.</summary>
@@ -45,6 +38,13 @@ public sealed partial class VokCharacterClimbing
         slidingProgress = 0f;
         SetControlEnabled(false);
         climbingProgress = 1f;
+        BeginSlide();
+    }
+
+    // The routine starts last: its first step runs at once and may already reach the foot and start the
+    // run-out, whose pose and animation must not be overwritten by the slide's.
+    private void BeginSlide()
+    {
         CalculateAndAdjustSlideSpeed();
         currentSlideSpeed = adjustedInitialSlideSpeed;
         MoveToSlidePosition();

@@ -20,10 +20,13 @@ namespace Skyclimb.Game.Climb;
 /// </summary>
 public sealed partial class VokCharacterClimbing : Component
 {
+    /// <summary>Stamina percentage at or below which the climb slows; the HUD pulses from it too.</summary>
+    public const float DefaultSlowDownThreshold = 30f;
+
     public float basePlayerSpeed = 15f;
     public float maxStamina = 100f;
     public float staminaDrainRate = 4f;
-    public float slowDownThreshold = 30f;
+    public float slowDownThreshold = DefaultSlowDownThreshold;
     public float slowDownMultiplier = 0.175f;
     public float formulaConstant = 0.4f;
     public float initialSlideSpeed = 25f;
@@ -73,7 +76,8 @@ public sealed partial class VokCharacterClimbing : Component
     public RiderController? cachedRiderController;
     public bool hasCheckedRiderController;
 
-    private const float DefaultTowerHeight = 7000f;
+    /// <summary>The climb's length when no map is loaded at all (an empty map list); not a map record's default.</summary>
+    private const float NoMapTowerHeight = 7000f;
 
     protected override void OnCreated()
     {
@@ -123,7 +127,7 @@ public sealed partial class VokCharacterClimbing : Component
         }
         else
         {
-            totalTowerHeight = DefaultTowerHeight;
+            totalTowerHeight = NoMapTowerHeight;
             currentMapSpeedModifier = 1f;
         }
     }

@@ -1,5 +1,6 @@
 using Skyclimb.Game.Content.Art;
 using Skyclimb.Game.Content.Loading;
+using Skyclimb.Game.Core.Utilities;
 using Skyclimb.Game.Records.BotConfigData;
 using Skyclimb.Game.Records.Level;
 using Skyclimb.Game.Records.Looks;
@@ -65,24 +66,8 @@ public sealed class GameContent
     public GameArt Art { get; }
 
     /// <summary>The first pet kind with exactly this name, or null.</summary>
-    public SOPetData? FindPet(string name)
-    {
-        for (var i = 0; i < Pets.Count; i++)
-        {
-            if (string.Equals(Pets[i].Name, name, StringComparison.Ordinal))
-                return Pets[i];
-        }
-        return null;
-    }
+    public SOPetData? FindPet(string name) => NameLookup.Find(Pets, name, static p => p.Name);
 
     /// <summary>The first rider with exactly this name, or null.</summary>
-    public SORiderData? FindRider(string name)
-    {
-        for (var i = 0; i < Riders.Count; i++)
-        {
-            if (string.Equals(Riders[i].Name, name, StringComparison.Ordinal))
-                return Riders[i];
-        }
-        return null;
-    }
+    public SORiderData? FindRider(string name) => NameLookup.Find(Riders, name, static r => r.Name);
 }

@@ -159,12 +159,12 @@ public class VokCharacterController : Component, IMotorController
             return;
         if (_lookInputVector.LengthSquared() > 0f && OrientationSharpness > 0f)
         {
-            var smoothedLook = MathX.NormalizeSafe(MathX.Slerp(Motor.CharacterForward, _lookInputVector, 1f - MathF.Exp(-OrientationSharpness * deltaTime)));
+            var smoothedLook = MathX.NormalizeSafe(MathX.Slerp(Motor.CharacterForward, _lookInputVector, MathX.SharpnessFactor(OrientationSharpness, deltaTime)));
             currentRotation = MathX.LookRotation(smoothedLook, Motor.CharacterUp);
         }
 
         var currentUp = Vector3.Transform(Vector3.UnitY, currentRotation);
-        var k = 1f - MathF.Exp(-BonusOrientationSharpness * deltaTime);
+        var k = MathX.SharpnessFactor(BonusOrientationSharpness, deltaTime);
         if (BonusOrientationMethod == BonusOrientationMethod.TowardsGroundSlopeAndGravity && Motor.GroundingStatus.IsStableOnGround)
         {
             // Pivot about the feet: keep the bottom sphere's centre where it is.
@@ -300,7 +300,7 @@ public class VokCharacterController : Component, IMotorController
         var inputRight = Vector3.Cross(_moveInputVector, up);
         var reorientedInput = MathX.NormalizeSafe(Vector3.Cross(groundNormal, inputRight)) * _moveInputVector.Length();
         var targetMovementVelocity = reorientedInput * MaxStableMoveSpeed;
-        currentVelocity = Vector3.Lerp(currentVelocity, targetMovementVelocity, MathX.Clamp01(1f - MathF.Exp(-StableMovementSharpness * deltaTime)));
+        currentVelocity = Vector3.Lerp(currentVelocity, targetMovementVelocity, MathX.Clamp01(MathX.SharpnessFactor(StableMovementSharpness, deltaTime)));
 
         animatorController?.SetSpeed(currentVelocity.Length() / MaxStableMoveSpeed * 8f);
         if (!_wasGrounded)

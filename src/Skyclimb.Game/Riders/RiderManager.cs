@@ -1,4 +1,5 @@
 using Skyclimb.Game.Core;
+using Skyclimb.Game.Core.Utilities;
 using Skyclimb.Game.Records.RiderData;
 using Skyclimb.Runtime;
 using Skyclimb.Runtime.Core;
@@ -19,7 +20,7 @@ public sealed partial class RiderManager : Singleton<RiderManager>
     public Transform? riderSpawnPoint;
     public List<RiderInstance> playerRiders = new();
 
-    private SceneObject? currentRiderObject;
+    private SceneObject? _currentRiderObject;
     public SORiderData? currentEquippedRider;
 
     /// <summary>Raised after a purchase and after an explicit unequip.</summary>
@@ -34,7 +35,7 @@ public sealed partial class RiderManager : Singleton<RiderManager>
     /// <summary>Raised each time a rider model has been spawned.</summary>
     public event Action? OnRiderChanged;
 
-    public SceneObject? CurrentRiderObject => currentRiderObject.Exists() ? currentRiderObject : null;
+    public SceneObject? CurrentRiderObject => _currentRiderObject.Exists() ? _currentRiderObject : null;
 
     protected override void OnCreated()
     {
@@ -60,25 +61,9 @@ public sealed partial class RiderManager : Singleton<RiderManager>
     /// <summary>Every rider kind by ascending price; the sort is stable, so riders of equal price keep their content order.</summary>
     public List<SORiderData> GetAllRidersInOrder() => allRiders.OrderBy(rider => rider.Price).ToList();
 
-    public RiderInstance? GetRiderInstance(string riderName)
-    {
-        for (var i = 0; i < playerRiders.Count; i++)
-        {
-            if (string.Equals(playerRiders[i].riderName, riderName, StringComparison.Ordinal))
-                return playerRiders[i];
-        }
-        return null;
-    }
+    public RiderInstance? GetRiderInstance(string riderName) => NameLookup.Find(playerRiders, riderName, static r => r.riderName);
 
-    public SORiderData? GetRiderDataByName(string riderName)
-    {
-        for (var i = 0; i < allRiders.Count; i++)
-        {
-            if (string.Equals(allRiders[i].Name, riderName, StringComparison.Ordinal))
-                return allRiders[i];
-        }
-        return null;
-    }
+    public SORiderData? GetRiderDataByName(string riderName) => NameLookup.Find(allRiders, riderName, static r => r.Name);
 
     public bool IsRiderPurchased(string riderName) => GetRiderInstance(riderName)?.isPurchased == true;
 
@@ -86,15 +71,7 @@ public sealed partial class RiderManager : Singleton<RiderManager>
     public bool CanPurchaseRider(string riderName)
     {
         var ordered = GetAllRidersInOrder();
-        var index = -1;
-        for (var i = 0; i < ordered.Count; i++)
-        {
-            if (string.Equals(ordered[i].Name, riderName, StringComparison.Ordinal))
-            {
-                index = i;
-                break;
-            }
-        }
+        var index = NameLookup.IndexOf(ordered, riderName, static r => r.Name);
         if (index < 0)
             return false;
         for (var i = 0; i < index; i++)
@@ -178,15 +155,15 @@ public sealed partial class RiderManager : Singleton<RiderManager>
     {
         if (rider.Template == null)
             return;
-        if (currentRiderObject.Exists())
-            currentRiderObject.DestroyNow();
-        currentRiderObject = null;
+        if (_currentRiderObject.Exists())
+            _currentRiderObject.DestroyNow();
+        _currentRiderObject = null;
         var parent = riderSpawnPoint.Exists() ? riderSpawnPoint : playerTransform.Exists() ? playerTransform : null;
         if (parent == null)
             return;
-        currentRiderObject = rider.Template.Create(parent, parent.Position, parent.Rotation);
-        if (currentRiderObject.GetComponent<RiderController>() == null)
-            currentRiderObject.AddComponent<RiderController>();
+        _currentRiderObject = rider.Template.Create(parent, parent.Position, parent.Rotation);
+        if (_currentRiderObject.GetComponent<RiderController>() == null)
+            _currentRiderObject.AddComponent<RiderController>();
         OnRiderChanged?.Invoke();
         Log.Info("Spawned rider: " + rider.Name);
     }
@@ -198,9 +175,9 @@ public sealed partial class RiderManager : Singleton<RiderManager>
         var instance = GetRiderInstance(currentEquippedRider.Name);
         if (instance != null)
             instance.isEquipped = false;
-        if (currentRiderObject.Exists())
-            currentRiderObject.DestroyNow();
-        currentRiderObject = null;
+        if (_currentRiderObject.Exists())
+            _currentRiderObject.DestroyNow();
+        _currentRiderObject = null;
         currentEquippedRider = null;
         SaveRiders();
         SaveCurrentRider();

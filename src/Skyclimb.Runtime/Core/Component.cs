@@ -47,7 +47,12 @@ public abstract class Component
     public bool IsActiveAndEnabled => _enabled && State >= ComponentState.Created && State < ComponentState.Destroyed
                                       && SceneObject.ActiveInHierarchy;
 
-    internal bool IsLiveEnabled { get; set; }
+    /// <summary>
+    /// True from the runtime's call of <see cref="OnEnabled"/> until its call of <see cref="OnDisabled"/>: only then
+    /// does the component get per-frame, physics, trigger and pause hooks and run routines. (Inside
+    /// <see cref="OnCreated"/> <see cref="IsActiveAndEnabled"/> is already true while this is not yet.)
+    /// </summary>
+    internal bool ReceivesHooks { get; set; }
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 

@@ -11,17 +11,15 @@ internal sealed class Lifecycle
     private readonly List<SceneObject> _pendingDestroy = new();
     private readonly List<SceneObject> _destroyScratch = new();
 
-    public readonly HookList FrameHooks = new();
-    public readonly HookList AfterFrameHooks = new();
-    public readonly HookList PhysicsHooks = new();
-    public readonly HookList PauseHooks = new();
+    private readonly HookList _frameHooks = new();
+    private readonly HookList _afterFrameHooks = new();
+    private readonly HookList _physicsHooks = new();
+    private readonly HookList _pauseHooks = new();
 
     public Lifecycle(GameRuntime runtime)
     {
         _runtime = runtime;
     }
-
-    public bool HasPendingFirstFrame => _pendingFirstFrame.Count > 0;
 
     public void OnAdded(Component component)
     {
@@ -87,9 +85,9 @@ internal sealed class Lifecycle
     private void SyncEnabled(Component component)
     {
         var live = component.Enabled && component.SceneObject.ActiveInHierarchy && component.State != ComponentState.Destroyed;
-        if (live == component.IsLiveEnabled)
+        if (live == component.ReceivesHooks)
             return;
-        component.IsLiveEnabled = live;
+        component.ReceivesHooks = live;
         if (live)
         {
             component.InvokeEnabled();
@@ -112,7 +110,7 @@ internal sealed class Lifecycle
                 _pendingFirstFrame.Dequeue();
                 continue;
             }
-            if (!component.IsLiveEnabled)
+            if (!component.ReceivesHooks)
             {
                 // A disabled component keeps its first-frame call until it is enabled; move it to the back.
                 if (!AnyLive())
@@ -131,7 +129,7 @@ internal sealed class Lifecycle
     {
         foreach (var c in _pendingFirstFrame)
         {
-            if (c.IsLiveEnabled && c.State == ComponentState.Created)
+            if (c.ReceivesHooks && c.State == ComponentState.Created)
                 return true;
         }
         return false;
@@ -140,10 +138,10 @@ internal sealed class Lifecycle
     private void AddToHookLists(Component component)
     {
         var hooks = component.Hooks;
-        if ((hooks & HookMask.Frame) != 0) FrameHooks.Add(component);
-        if ((hooks & HookMask.AfterFrame) != 0) AfterFrameHooks.Add(component);
-        if ((hooks & HookMask.PhysicsStep) != 0) PhysicsHooks.Add(component);
-        if ((hooks & HookMask.ApplicationPaused) != 0) PauseHooks.Add(component);
+        if ((hooks & HookMask.Frame) != 0) _frameHooks.Add(component);
+        if ((hooks & HookMask.AfterFrame) != 0) _afterFrameHooks.Add(component);
+        if ((hooks & HookMask.PhysicsStep) != 0) _physicsHooks.Add(component);
+        if ((hooks & HookMask.ApplicationPaused) != 0) _pauseHooks.Add(component);
     }
 
     private void RemoveFromHookLists(Component component)
@@ -151,48 +149,62 @@ internal sealed class Lifecycle
         if (component.State != ComponentState.Started)
             return;
         var hooks = component.Hooks;
-        if ((hooks & HookMask.Frame) != 0) FrameHooks.Remove(component);
-        if ((hooks & HookMask.AfterFrame) != 0) AfterFrameHooks.Remove(component);
-        if ((hooks & HookMask.PhysicsStep) != 0) PhysicsHooks.Remove(component);
-        if ((hooks & HookMask.ApplicationPaused) != 0) PauseHooks.Remove(component);
+        if ((hooks & HookMask.Frame) != 0) _frameHooks.Remove(component);
+        if ((hooks & HookMask.AfterFrame) != 0) _afterFrameHooks.Remove(component);
+        if ((hooks & HookMask.PhysicsStep) != 0) _physicsHooks.Remove(component);
+        if ((hooks & HookMask.ApplicationPaused) != 0) _pauseHooks.Remove(component);
     }
 
-    public static void RunFrame(HookList list)
+    public void RunPhysicsHooks()
     {
+        var list = _physicsHooks;
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c != null && c.IsLiveEnabled)
+            if (c != null && c.ReceivesHooks)
+                c.InvokePhysicsStep();
+        }
+    }
+
+    public void RunFrameHooks()
+    {
+        var list = _frameHooks;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c != null && c.ReceivesHooks)
                 c.InvokeFrame();
         }
     }
 
-    public static void RunAfterFrame(HookList list)
+    public void RunAfterFrameHooks()
     {
+        var list = _afterFrameHooks;
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c != null && c.IsLiveEnabled)
+            if (c != null && c.ReceivesHooks)
                 c.InvokeAfterFrame();
         }
     }
 
-    public static void RunPhysicsStep(HookList list)
+    public void RunPauseHooks(bool paused)
     {
+        var list = _pauseHooks;
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c != null && c.IsLiveEnabled)
-                c.InvokePhysicsStep();
+            if (c != null && c.ReceivesHooks)
+                c.InvokeApplicationPaused(paused);
         }
     }
 
     public void CompactHookLists()
     {
-        FrameHooks.Compact();
-        AfterFrameHooks.Compact();
-        PhysicsHooks.Compact();
-        PauseHooks.Compact();
+        _frameHooks.Compact();
+        _afterFrameHooks.Compact();
+        _physicsHooks.Compact();
+        _pauseHooks.Compact();
     }
 
     public void QueueDestroy(SceneObject obj)
@@ -230,9 +242,9 @@ internal sealed class Lifecycle
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.IsLiveEnabled)
+            if (c.ReceivesHooks)
             {
-                c.IsLiveEnabled = false;
+                c.ReceivesHooks = false;
                 _runtime.Routines.StopAll(c);
                 c.InvokeDisabled();
             }

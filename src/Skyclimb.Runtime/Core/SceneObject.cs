@@ -142,7 +142,5 @@ public sealed class SceneObject
     /// <summary>Keeps the object (it must be a root) when another scene is loaded.</summary>
     public void SurviveSceneLoads() => Runtime.Scenes.MarkSurvivor(this);
 
-    internal void RemoveComponentEntry(Component component) => _components.Remove(component);
-
     public override string ToString() => Name;
 }

@@ -102,7 +102,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _motorsThisStep.Count; i++)
         {
             var motor = _motorsThisStep[i];
-            if (!motor.IsLiveEnabled)
+            if (!motor.ReceivesHooks)
                 continue;
             try
             {

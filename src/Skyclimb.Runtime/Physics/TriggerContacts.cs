@@ -92,7 +92,7 @@ internal sealed class TriggerContacts
         for (var i = 0; i < _receivers.Count; i++)
         {
             var component = _receivers[i];
-            if (!component.IsLiveEnabled || (component.Hooks & HookMask.Trigger) == 0)
+            if (!component.ReceivesHooks || (component.Hooks & HookMask.Trigger) == 0)
                 continue;
             if (entered)
                 component.InvokeTriggerEntered(other);

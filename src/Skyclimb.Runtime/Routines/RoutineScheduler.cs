@@ -27,7 +27,7 @@ internal sealed class RoutineScheduler
     {
         ArgumentNullException.ThrowIfNull(steps);
         var routine = new Routine(owner, steps);
-        if (!owner.IsLiveEnabled)
+        if (!owner.ReceivesHooks)
         {
             // An inactive component cannot run routines; the request is dropped like a stopped routine.
             Log.Warning($"Routine not started: '{owner.Name}' is inactive.");

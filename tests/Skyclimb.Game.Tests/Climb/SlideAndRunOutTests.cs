@@ -87,6 +87,20 @@ public sealed class SlideAndRunOutTests
     }
 
     [Fact]
+    public void Letting_go_just_above_the_foot_reaches_it_in_the_first_step_and_the_run_out_pose_stands()
+    {
+        using var f = LetGoAt(0.001f);
+        var finishSlide = f.Count(EventID.OnFinishSlide);
+        f.Climbing.StartSliding();
+
+        Assert.Equal(1, finishSlide());
+        Assert.False(f.Climbing.IsSliding());
+        Assert.True(f.Climbing.IsInertiaSliding());
+        Assert.Equal(VokConstants.DEAD, f.Animator.currentAnimation);
+        Assert.True(f.Host.RunUntil(() => f.Motor.Enabled, 2f));
+    }
+
+    [Fact]
     public void The_run_out_skids_along_the_slide_direction_on_the_ground_for_the_run_out_time()
     {
         using var f = LetGoAt(0.4f, initialSpeed: 20f);

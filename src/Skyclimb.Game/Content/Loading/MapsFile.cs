@@ -19,7 +19,7 @@ internal static class MapsFile
             var name = r.String("MapName");
             var sky = r.Color("SkyColor");
             var ground = r.Color("EnvironmentColor");
-            var height = r.Float("MaxTowerHeight", 70000f, min: 1f);
+            var height = r.Float("MaxTowerHeight", SOMapData.DefaultMaxTowerHeight, min: 1f);
             var coins = r.Float("CoinsPerMeter", 1f, min: 0f);
             var speed = r.Float("SpeedModifier", 1f, min: 0.01f);
             var maxRider = r.Int("MaxRiderIndex", -1);

@@ -7,4 +7,9 @@ public enum AutoplayPhase
     WalkingToSlide,
     Sliding,
     CollectingCoins,
+    WalkingToShop,
+    Shopping,
+    WalkingToBoard,
+    ChoosingMap,
+    LeavingBoard,
 }

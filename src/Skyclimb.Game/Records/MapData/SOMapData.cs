@@ -9,8 +9,11 @@ public sealed class SOMapData
 
     public Sprite? MapIcon { get; init; }
 
+    /// <summary>The tower height of a record that sets none (also the HUD's scale before a map is loaded).</summary>
+    public const float DefaultMaxTowerHeight = 70000f;
+
     /// <summary>Logical tower height in meters, independent of the level's geometry.</summary>
-    public float MaxTowerHeight { get; init; } = 70000f;
+    public float MaxTowerHeight { get; init; } = DefaultMaxTowerHeight;
 
     public float CoinsPerMeter { get; init; } = 1f;
 

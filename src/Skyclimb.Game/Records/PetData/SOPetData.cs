@@ -11,7 +11,8 @@ public sealed class SOPetData
     /// <summary>Unique key of the kind; owned pets, the unlock registry and the egg zones refer to it.</summary>
     public string Name { get; init; } = "";
 
-    public Sprite? Icon { get; init; }
+    /// <summary>Generated with the content's art, after the record is read.</summary>
+    public Sprite? Icon { get; internal set; }
 
     /// <summary>Range a hatched pet draws its own multiplier from: x the lower end, y the upper end.</summary>
     public Vector2 CoinMultiplier { get; init; }
@@ -19,7 +20,7 @@ public sealed class SOPetData
     public Rarity Rarity { get; init; }
 
     /// <summary>Follower model spawned for an equipped pet.</summary>
-    public Template? Template { get; init; }
+    public Template? Template { get; internal set; }
 
     /// <summary>Drop chance in percent shown on the egg screen.</summary>
     public float DisplayDropRate { get; init; }

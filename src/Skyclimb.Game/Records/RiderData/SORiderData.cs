@@ -11,7 +11,8 @@ public sealed class SORiderData
     /// <summary>Unique key; ownership records and the stored current rider refer to it.</summary>
     public string Name { get; init; } = "";
 
-    public Sprite? Icon { get; init; }
+    /// <summary>Generated with the content's art, after the record is read.</summary>
+    public Sprite? Icon { get; internal set; }
 
     public Rarity Rarity { get; init; }
 
@@ -19,7 +20,7 @@ public sealed class SORiderData
     public int ClimbSpeed { get; init; }
 
     /// <summary>Model spawned under the player while equipped; may be empty.</summary>
-    public Template? Template { get; init; }
+    public Template? Template { get; internal set; }
 
     public int MapUnlockIndex { get; init; }
 

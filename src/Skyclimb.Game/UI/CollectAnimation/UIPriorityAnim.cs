@@ -27,11 +27,11 @@ public sealed class UIPriorityAnim : UICanvas
     /// <summary>36 coins fly to the HUD's coin icon whatever the amount; the first to arrive starts the counter.</summary>
     public void PlayFinishCoinAnimation(int coinValue)
     {
-        AudioManager.Ins.PlaySFX(SFXType.CoinSpawn, false, null, false, true, 0f);
+        AudioManager.Ins.PlaySFX(SFXType.CoinSpawn);
         var hud = UIManager.Ins.GetUI<UIGameplay>();
         PlayAnimation(coinSprite, CoinsPerPayout, hud.CoinIconTf,
             () => hud.PlayCoinAnim(coinValue),
-            _ => AudioManager.Ins.PlaySFX(SFXType.CoinCollect, false, null, false, true, CollectSoundInterval),
+            _ => AudioManager.Ins.PlaySFX(SFXType.CoinCollect, delayBeforeCanPlayAgain: CollectSoundInterval),
             null);
     }
 

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Skyclimb.Game.Climb;
+using Skyclimb.Game.Records.MapData;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Mathematics;
 
@@ -9,7 +11,6 @@ namespace Skyclimb.Game.UI.Hud;
 public sealed partial class UIGameplay
 {
     private const int MarkerCount = 5;
-    private const float DefaultTiredThreshold = 30f;
 
     private static readonly CachedNumberText PlainNumber = new("", "", 4096);
     private static readonly CachedNumberText HeightText = new("", "M", 20000);
@@ -17,7 +18,7 @@ public sealed partial class UIGameplay
     private static readonly CachedNumberText PercentText = new("", "%", 101);
 
     private ICoinMultiplierSource? _coinMultiplier;
-    private float _runTowerHeight = DefaultTowerHeight;
+    private float _runTowerHeight = SOMapData.DefaultMaxTowerHeight;
     private float _runCoinsPerMeter = 1f / 3f;
 
     public void SetMaxTowerHeight(float height)
@@ -80,7 +81,7 @@ public sealed partial class UIGameplay
             return;
         staminaFill.FillAmount = MathX.Clamp01(percentage / 100f);
         // The gauge turns red where the climb slows down, so the tired state reads at a glance.
-        var tired = percentage <= (characterClimbing?.slowDownThreshold ?? DefaultTiredThreshold);
+        var tired = percentage <= (characterClimbing?.slowDownThreshold ?? VokCharacterClimbing.DefaultSlowDownThreshold);
         var colour = tired ? HudColors.Tired : HudColors.StaminaFill;
         if (staminaFill.Color != colour)
             staminaFill.Color = colour;
@@ -101,6 +102,9 @@ public sealed partial class UIGameplay
     {
         if (characterClimbing == null || arrowIndicator == null)
             return;
+        // The bar stretches with the space the HUD gets; its height is read again as the window changes.
+        if (towerSprite != null)
+            towerSpriteHeight = towerSprite.RectTransform.Height;
         var p = characterClimbing.GetTotalProgress();
         var y = MathX.Clamp01(p) * towerSpriteHeight - 0.5f * towerSpriteHeight;
         if (currentHeightText != null)

@@ -3,6 +3,7 @@ using Skyclimb.Game.Climb;
 using Skyclimb.Game.Core;
 using Skyclimb.Game.Maps;
 using Skyclimb.Game.Player;
+using Skyclimb.Game.Records.MapData;
 using Skyclimb.Game.UI.Pause;
 using Skyclimb.Game.UI.Popups.Inventory;
 using Skyclimb.Game.UI.Settings;
@@ -21,7 +22,6 @@ namespace Skyclimb.Game.UI.Hud;
 public sealed partial class UIGameplay : UICanvas, IMapHud
 {
     public const string BoostRefusedMessage = "You've already boosted speed this run!";
-    public const float DefaultTowerHeight = 70000f;
     public const string BoostCaption = "2X SPEED";
     public const string BoostUsedCaption = "BOOSTED!";
 
@@ -53,7 +53,7 @@ public sealed partial class UIGameplay : UICanvas, IMapHud
     public ButtonResizeEffect? btnJump;
     public ButtonResizeEffect? btnSetting;
     public Label? textAds;
-    public float maxTowerHeight = DefaultTowerHeight;
+    public float maxTowerHeight = SOMapData.DefaultMaxTowerHeight;
     public float coinsPerMeter = 1f / 3f;
     public VokCharacterClimbing? characterClimbing;
     public float towerSpriteHeight;
