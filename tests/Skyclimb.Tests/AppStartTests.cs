@@ -108,7 +108,7 @@ public sealed class AppStartTests : IDisposable
             var run = AppRun.Of("--headless", "--autoplay", "--seconds", "40");
 
             Assert.Equal(ExitCodes.Ok, run.ExitCode);
-            // Autoplay spends what it earns on riders and pets, so the balance itself may end anywhere.
+            // Autoplay may spend what it earned in the shops, so the wallet's presence is the proof, not its size.
             Assert.True(new SaveStore(_folder.Path).Exists("PlayerCoin"), "autoplay's coins did not reach SKYCLIMB_DATA_DIR");
         }
         finally
