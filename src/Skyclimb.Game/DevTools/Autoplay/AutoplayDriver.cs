@@ -132,8 +132,14 @@ public sealed partial class AutoplayDriver : Component
                 if (_phaseTime >= CollectSeconds)
                 {
                     RunsCompleted++;
-                    EnterPhase(AutoplayPhase.WalkingToTower);
+                    EnterPhase(NextErrand());
                 }
+                break;
+            case AutoplayPhase.Errand:
+                StepErrand();
+                break;
+            default:
+                RunErrand();
                 break;
         }
     }
@@ -191,10 +197,16 @@ public sealed partial class AutoplayDriver : Component
 
     private void WalkTowards(Transform? target)
     {
-        if (target == null || _camera == null || _climbing == null)
+        if (target != null)
+            WalkTowards(target.Position);
+    }
+
+    private void WalkTowards(Vector3 target)
+    {
+        if (_camera == null || _climbing == null)
             return;
         var up = Vector3.UnitY;
-        var toTarget = MathX.ProjectOnPlane(target.Position - _climbing.Transform.Position, up);
+        var toTarget = MathX.ProjectOnPlane(target - _climbing.Transform.Position, up);
         var distance = toTarget.Length();
         if (distance < ArrivalDistance)
         {
