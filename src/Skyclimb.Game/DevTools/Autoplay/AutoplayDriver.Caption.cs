@@ -64,6 +64,7 @@ public sealed partial class AutoplayDriver
             AutoplayPhase.Shopping => "AUTOPLAY - buying a rider",
             AutoplayPhase.WalkingToBoard or AutoplayPhase.ChoosingMap => "AUTOPLAY - a new map is open: switching to it",
             AutoplayPhase.LeavingBoard => "AUTOPLAY - walking to the tower",
+            AutoplayPhase.Errand => _errand?.Caption ?? "AUTOPLAY - on an errand",
             _ => "AUTOPLAY - collecting the coins",
         };
     }

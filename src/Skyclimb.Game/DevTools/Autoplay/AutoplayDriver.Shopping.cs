@@ -31,7 +31,9 @@ public sealed partial class AutoplayDriver
     {
         if (NextAffordableRider() != null)
             return AutoplayPhase.WalkingToShop;
-        return NewlyOpenedMap() >= 0 ? AutoplayPhase.WalkingToBoard : AutoplayPhase.WalkingToTower;
+        if (NewlyOpenedMap() >= 0)
+            return AutoplayPhase.WalkingToBoard;
+        return PickErrand() ? AutoplayPhase.Errand : AutoplayPhase.WalkingToTower;
     }
 
     private void RunErrand()

@@ -135,6 +135,9 @@ public sealed partial class AutoplayDriver : Component
                     EnterPhase(NextErrand());
                 }
                 break;
+            case AutoplayPhase.Errand:
+                StepErrand();
+                break;
             default:
                 RunErrand();
                 break;

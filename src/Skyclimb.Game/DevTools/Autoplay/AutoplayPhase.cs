@@ -12,4 +12,5 @@ public enum AutoplayPhase
     WalkingToBoard,
     ChoosingMap,
     LeavingBoard,
+    Errand,
 }
