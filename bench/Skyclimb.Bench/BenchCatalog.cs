@@ -14,6 +14,8 @@ public static class BenchCatalog
         BenchRunner.Add("player-frame", PlayerFrameBench.Run);
         BenchRunner.Add("ui-canvas", UI.UiCanvasBench.Run);
         BenchRunner.Add("autoplay", Game.AutoplayBench.Run);
+        BenchRunner.Add("bots-path", Game.BotsBench.Path);
+        BenchRunner.Add("bots-frames", Game.BotsBench.Frames);
         BenchRunner.Add("particles", Rendering.ParticleBench.Run);
         BenchRunner.Add("render-ratio", Rendering.RenderRatioBench.Run, needsWindow: true);
     }

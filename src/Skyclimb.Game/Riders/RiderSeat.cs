@@ -28,6 +28,12 @@ public sealed class RiderSeat : Component
     /// </summary>
     public Vector3 lyingOnMountOffset = new(0f, 0.5f, -0.6f);
 
+    /// <summary>
+    /// When set, the mount is the model under this point (a bot's own rider) rather than the player's equipped
+    /// rider; its owner calls <see cref="ForgetMount"/> when it spawns another.
+    /// </summary>
+    public Transform? mountParent;
+
     // The body's forward tip (degrees) from which the figure counts as lying, and the tip at which it lies flat.
     private const float LeanStart = 30f;
     private const float LyingFlat = 90f;
@@ -40,6 +46,8 @@ public sealed class RiderSeat : Component
 
     protected override void OnCreated()
     {
+        if (mountParent != null)
+            return;
         var riders = RiderManager.Ins;
         riders.OnRiderChanged += Forget;
         riders.OnRiderUnequipped += Forget;
@@ -56,7 +64,7 @@ public sealed class RiderSeat : Component
 
     protected override void OnDestroyed()
     {
-        if (!RiderManager.HasInstance)
+        if (mountParent != null || !RiderManager.HasInstance)
             return;
         var riders = RiderManager.Ins;
         riders.OnRiderChanged -= Forget;
@@ -89,9 +97,23 @@ public sealed class RiderSeat : Component
         if (_lookedUp && (_saddle == null || _saddle.Exists()))
             return _saddle;
         _lookedUp = true;
-        var mount = RiderManager.HasInstance ? RiderManager.Ins.CurrentRiderObject : null;
+        var mount = mountParent != null ? LiveChild(mountParent) : RiderManager.HasInstance ? RiderManager.Ins.CurrentRiderObject : null;
         _saddle = mount?.Transform.Find(CreatureArt.SaddleChild);
         return _saddle;
+    }
+
+    /// <summary>The mount changed: look for its saddle again at the next frame.</summary>
+    public void ForgetMount() => Forget();
+
+    private static SceneObject? LiveChild(Transform parent)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i).SceneObject;
+            if (child.Exists() && !child.IsDestroyPending)
+                return child;
+        }
+        return null;
     }
 
     private void OnEquipped(SORiderData rider) => Forget();

@@ -1,4 +1,3 @@
-using Skyclimb.Game.Content;
 using Skyclimb.Game.Content.Art.Models;
 using Skyclimb.Game.Player;
 using Skyclimb.Game.Records.Looks;
@@ -10,8 +9,6 @@ namespace Skyclimb.Game.Scenes;
 /// <summary>The blocky characters: a root with an animation controller running the character graph and a rig posing the model.</summary>
 public static class CharacterBuilder
 {
-    public const string BotTemplatePath = "Bots/Bot";
-
     /// <summary>
     /// A character under <paramref name="parent"/>, left inactive so the caller can add and wire its own
     /// components before any creation hook runs; activate it when done.
@@ -27,23 +24,5 @@ public static class CharacterBuilder
         rig.HipHeight = CharacterModel.HipHeight;
         animation.Graph = CharacterAnimationGraph.Create();
         return (root, animation, rig, model);
-    }
-
-    /// <summary>
-    /// The template bots are made from: a character in the next bot colours, in turn. The bot behaviour adds
-    /// its own components (bot instance, navigation agent) to what this builds.
-    /// </summary>
-    public static Template BotTemplate(GameContent content)
-    {
-        var next = 0;
-        return new Template(BotTemplatePath, parent =>
-        {
-            var look = content.BotLooks[next % content.BotLooks.Count];
-            next++;
-            var bot = Build("Bot", parent, look).Root;
-            bot.Layer = Layers.Bot;
-            bot.SetActive(true);
-            return bot;
-        });
     }
 }

@@ -19,6 +19,7 @@ public static class GameSceneBuilder
         new PlayerPart(),
         new CameraPart(),
         new ClimbPart(),
+        new BotsPart(),
         new ScreensPart(),
         new PetsPart(),
         new ShopsPart(),
@@ -26,13 +27,13 @@ public static class GameSceneBuilder
         new HudPart(),
     ];
 
-    public static GameSceneObjects Build(GameContent content) => Build(content, Parts);
+    public static GameSceneObjects Build(GameContent content, GameOptions? options = null) => Build(content, Parts, options);
 
     /// <summary>Builds the scene from the given parts (tests build from a shorter or reordered list).</summary>
-    public static GameSceneObjects Build(GameContent content, IReadOnlyList<ScenePart> parts)
+    public static GameSceneObjects Build(GameContent content, IReadOnlyList<ScenePart> parts, GameOptions? options = null)
     {
         CheckOrder(parts);
-        var scene = new GameSceneObjects(content);
+        var scene = new GameSceneObjects(content, options ?? GameOptions.Default);
         for (var i = 0; i < parts.Count; i++)
             scene.Run(parts[i]);
         scene.Player.Root.SetActive(true);

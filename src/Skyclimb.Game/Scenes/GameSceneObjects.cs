@@ -16,13 +16,16 @@ public sealed class GameSceneObjects
     private readonly Dictionary<Type, object> _made = new();
     private ScenePart? _building;
 
-    internal GameSceneObjects(GameContent content)
+    internal GameSceneObjects(GameContent content, GameOptions options)
     {
         Content = content;
+        Options = options;
         Managers = new SceneObject("Managers");
     }
 
     public GameContent Content { get; }
+
+    public GameOptions Options { get; }
 
     /// <summary>Parent of the scene's manager components (one child object per manager).</summary>
     public SceneObject Managers { get; }

@@ -4,9 +4,9 @@ using Skyclimb.Runtime.Raylib.Text;
 namespace Skyclimb.Runtime.Raylib.Rendering;
 
 /// <summary>
-/// Draws a runtime's <see cref="RenderWorld"/> from its main camera: shadow map from the sun, sky,
-/// opaque meshes front to back, then everything transparent (meshes, particles, lines, labels) back to
-/// front. Call between BeginDrawing and EndDrawing; the UI goes on top afterwards.
+/// Draws a runtime's <see cref="RenderWorld"/> from its main camera: shadow map from the sun, opaque meshes
+/// front to back, the sky where they left the depth clear, then everything transparent (meshes, particles,
+/// lines, labels) back to front. Call between BeginDrawing and EndDrawing; the UI goes on top afterwards.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {

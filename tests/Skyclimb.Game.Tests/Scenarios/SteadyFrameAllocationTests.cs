@@ -24,7 +24,9 @@ public sealed class SteadyFrameAllocationTests : IDisposable
 
     public SteadyFrameAllocationTests()
     {
-        GameScenes.Register(_host.Runtime);
+        // The player's phases alone: bots would take random draws that shape the player's run, and they have
+        // their own allocation checks (BotScenarioTests).
+        GameScenes.Register(_host.Runtime, options: new GameOptions { MaxBots = 0 });
         _host.LoadScene(GameScenes.Game);
         var warmUp = AutoplayDriver.Attach();
         Assert.True(_host.RunUntil(() => warmUp.RunsCompleted >= 2, 300f), "the warm-up runs did not finish");

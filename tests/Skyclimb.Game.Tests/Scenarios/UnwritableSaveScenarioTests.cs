@@ -9,7 +9,6 @@ using Skyclimb.Runtime.Storage;
 namespace Skyclimb.Game.Tests.Scenarios;
 
 /// <summary>Two minutes of autoplay in the real game scene while the save cannot be written from 30 s to 80 s.</summary>
-[Collection("GameStatics")]
 public sealed class UnwritableSaveScenarioTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
@@ -21,7 +20,8 @@ public sealed class UnwritableSaveScenarioTests : IDisposable
     {
         GameScenes.Register(_host.Runtime);
         _host.LoadScene(GameScenes.Game);
-        AutoplayDriver.Attach();
+        // Only climbs: spending on pets would make the coins in memory and the failed saves count differently.
+        AutoplayDriver.Attach().Errands.Clear();
         var climbing = GameManager.Ins.CharacterClimbing!;
         var blocker = _host.Runtime.SaveStore.FilePath + ".tmp";
         int Payouts() => _host.Logs.Count(e => e.Message.StartsWith("Gained ", StringComparison.Ordinal));

@@ -24,7 +24,7 @@ public sealed class ScenePartsTests
         foreach (var part in GameSceneBuilder.Parts)
             names.Add(part.Name);
 
-        Assert.Equal(["Managers", "Maps", "Environment", "Level", "Player", "Camera", "Climb", "Screens", "Pets", "Shops", "DevTools", "Hud"], names);
+        Assert.Equal(["Managers", "Maps", "Environment", "Level", "Player", "Camera", "Climb", "Bots", "Screens", "Pets", "Shops", "DevTools", "Hud"], names);
         GameSceneBuilder.CheckOrder(GameSceneBuilder.Parts);
     }
 

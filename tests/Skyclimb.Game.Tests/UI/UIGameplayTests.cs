@@ -136,9 +136,12 @@ public sealed class UIGameplayTests
         f.Host.Step();
         Assert.True(boost.Interactable);
         boost.btn.Click();
-        Assert.True(UIManager.Ins.IsOpened<UINotify>());
-        Assert.Equal(UIGameplay.BoostRefusedMessage, UIManager.Ins.GetUI<UINotify>().notifyText!.Text);
-        Assert.Equal("You've already boosted speed this run!", UIGameplay.BoostRefusedMessage);
+        // The player reads the refusal in the toast, and no second ad is asked for.
+        var toast = UIManager.Ins.GetUI<UINotify>();
+        Assert.True(toast.notifyText!.SceneObject.ActiveInHierarchy);
+        Assert.Equal("You've already boosted speed this run!", toast.notifyText.Text);
+        Assert.Single(f.Host.Logs, e => e.Message == "--Show reward ads here--");
+        Assert.True(f.Climb.Climbing.hasSpeedBoostActive);
     }
 
     [Theory]
