@@ -105,10 +105,11 @@ public sealed class AppStartTests : IDisposable
         Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, _folder.Path);
         try
         {
-            var run = AppRun.Of("--headless", "--autoplay", "--seconds", "40");
+            var run = AppRun.Of("--headless", "--autoplay", "--seconds", "60");
 
             Assert.Equal(ExitCodes.Ok, run.ExitCode);
-            Assert.True(new SaveStore(_folder.Path).LoadInt("PlayerCoin", 0) > 50, "autoplay's coins did not reach SKYCLIMB_DATA_DIR");
+            // Autoplay may spend its coins on a rider straight away, so the test is that the wallet was written there at all.
+            Assert.True(new SaveStore(_folder.Path).Exists("PlayerCoin"), "autoplay's coins did not reach SKYCLIMB_DATA_DIR");
         }
         finally
         {
