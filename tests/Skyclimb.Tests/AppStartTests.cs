@@ -108,7 +108,7 @@ public sealed class AppStartTests : IDisposable
             var run = AppRun.Of("--headless", "--autoplay", "--seconds", "60");
 
             Assert.Equal(ExitCodes.Ok, run.ExitCode);
-            // Autoplay may spend its coins on a rider straight away, so the test is that the wallet was written there at all.
+            // Autoplay may spend what it earned in the shops, so the wallet's presence is the proof, not its size.
             Assert.True(new SaveStore(_folder.Path).Exists("PlayerCoin"), "autoplay's coins did not reach SKYCLIMB_DATA_DIR");
         }
         finally

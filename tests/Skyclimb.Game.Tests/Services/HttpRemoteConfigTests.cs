@@ -67,7 +67,8 @@ public sealed class HttpRemoteConfigTests : IDisposable
             _ => null,
         };
         var url = server?.Url ?? "http://127.0.0.1:9/config.json";
-        using var client = Client(url, timeout: kind == "silent" ? 0.5 : 3);
+        // Only the silent server should meet the clock; on a busy machine the others must fail for their own reason.
+        using var client = Client(url, timeout: kind == "silent" ? 0.5 : 4);
 
         var watch = Stopwatch.StartNew();
         var error = await Assert.ThrowsAsync<RemoteConfigException>(() => client.FetchAsync(TimeSpan.Zero));
