@@ -14,8 +14,8 @@ namespace Skyclimb.Game.Ads.Screen;
 /// </summary>
 public sealed class AdSafeArea : Component
 {
-    /// <summary>Canvas units a popup needs beside a docked MREC.</summary>
-    public const float MinWidthBesideMRec = 1000f;
+    /// <summary>Canvas units a popup needs beside a docked MREC: the egg screen, the one popup with an MREC, is 840 wide and its close button stands out a little.</summary>
+    public const float MinWidthBesideMRec = 900f;
 
     private AdOverlay? _overlay;
     private Canvas? _adCanvas;
