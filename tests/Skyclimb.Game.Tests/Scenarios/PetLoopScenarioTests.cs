@@ -2,7 +2,6 @@ using System.Numerics;
 using Skyclimb.Game.Core;
 using Skyclimb.Game.DevTools.Autoplay;
 using Skyclimb.Game.Pets;
-using Skyclimb.Game.Player;
 using Skyclimb.Game.Tests.Pets;
 using Skyclimb.Game.UI;
 using Skyclimb.Game.UI.Hud;
@@ -10,7 +9,6 @@ using Skyclimb.Game.UI.Popups.Gacha;
 using Skyclimb.Game.UI.Popups.Hatch;
 using Skyclimb.Game.UI.Popups.Inventory;
 using Skyclimb.Runtime.Core;
-using Skyclimb.Runtime.Mathematics;
 using Skyclimb.Runtime.Physics;
 using Skyclimb.Runtime.Scenes;
 
