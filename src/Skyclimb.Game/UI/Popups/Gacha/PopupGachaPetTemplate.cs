@@ -17,8 +17,8 @@ public static class PopupGachaPetTemplate
     public static readonly Vector2 PanelSize = new(840f, 680f);
     public const float CardScale = 0.58f;
     // On a portrait window the MREC floats in the upper middle, so the egg's panel keeps to the lower part.
-    public static readonly Vector2 PortraitPanelSize = new(1000f, 660f);
-    public const float PortraitPanelCentre = 455f;
+    public static readonly Vector2 PortraitPanelSize = new(1000f, 600f);
+    public const float PortraitPanelCentre = 400f;
     public static readonly Color AutoRemove = Color.FromHex("#FF5A5A");
 
     public static SceneObject Build(Transform? parent)
@@ -35,7 +35,7 @@ public static class PopupGachaPetTemplate
         hint.HorizontalAlignment = HorizontalAlignment.Right;
         UiKit.Place(hint.SceneObject, new Vector2(1f, 1f), new Vector2(480f, 50f), new Vector2(-275f, -160f));
 
-        var grid = UiScrollGrid.Create(content, "PetList", PetCellKit.CellSize * CardScale, new Vector2(14f, 14f));
+        var grid = UiScrollGrid.Create(content, "PetList", PetCellKit.CellSize * CardScale, new Vector2(14f, 14f), padding: 16f);
         grid.Viewport.SetAnchors(Vector2.Zero, Vector2.One);
         grid.Viewport.Stretch(30f, 205f, 30f, 195f);
 
