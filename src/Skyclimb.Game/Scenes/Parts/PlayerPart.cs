@@ -1,9 +1,6 @@
 using System.Numerics;
-using Skyclimb.Game.Player;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Mathematics;
-using Skyclimb.Runtime.Physics;
-using Skyclimb.Runtime.Physics.Motor;
 
 namespace Skyclimb.Game.Scenes.Parts;
 
