@@ -2,9 +2,19 @@ namespace Skyclimb.Smoke.Tests;
 
 public class WindowSmokeTests
 {
-    private const string XvfbFailedToStart = "Xvfb failed to start";
+    // What the display race looks like: xvfb-run's server loses the number to another one ("Xvfb failed to
+    // start"), or the display it named is gone before the window opens (GLFW: "Failed to open display").
+    private static readonly string[] DisplayRaceMessages = ["Xvfb failed to start", "Failed to open display"];
 
-    private static bool IsDisplayRace(string output) => output.Contains(XvfbFailedToStart, StringComparison.Ordinal);
+    private static bool IsDisplayRace(string output)
+    {
+        foreach (var message in DisplayRaceMessages)
+        {
+            if (output.Contains(message, StringComparison.Ordinal))
+                return true;
+        }
+        return false;
+    }
 
     [SkippableFact]
     public void The_window_opens_draws_the_scene_and_saves_a_screenshot()

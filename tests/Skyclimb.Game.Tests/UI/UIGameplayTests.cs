@@ -57,6 +57,7 @@ public sealed class UIGameplayTests
         Assert.False(f.Hud.tiredText!.ActiveSelf);
         Assert.False(f.Hud.climbStateUI!.ActiveSelf);
         Assert.True(f.Hud.IsJumpButtonShown);
+        Assert.Equal(UIGameplay.TopReachedMessage(coins), UIManager.Ins.GetUI<UINotify>().notifyText!.Text);
 
         f.Climb.Climbing.StartSlidingFromTop();
         Assert.True(f.Hud.coinBarObject.ActiveSelf);
