@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Skyclimb.Game.Content;
 using Skyclimb.Game.Content.Loading;
 using Skyclimb.Game.Core;
+using Skyclimb.Game.Pets;
 using Skyclimb.Game.Riders;
 using Skyclimb.Game.Tests.Scenes;
 using Skyclimb.Runtime;
@@ -216,7 +217,7 @@ public sealed class StartUpFuzzTests
             store.SaveInt(SaveKeys.PlayerTrophy, 5);
             store.SaveRecords(SaveKeys.PlayerRiders, new[] { new RiderInstance("Pony") { isPurchased = true, isEquipped = true }, new RiderInstance("Sheep") });
             store.SaveString(SaveKeys.CurrentRider, "Pony");
-            store.SaveRecords(SaveKeys.PlayerPets, new[] { new Pets.PetInstance("Duck", 0.2f, "pet-1", true), new Pets.PetInstance("Cat", 0.4f, "pet-2", false) });
+            store.SaveRecords(SaveKeys.PlayerPets, new[] { new PetInstance("Duck", 0.2f, "pet-1", true), new PetInstance("Cat", 0.4f, "pet-2", false) });
             store.SaveStrings(SaveKeys.UnlockedPets, ["Duck", "Cat"]);
             store.SaveStrings(SaveKeys.AutoRemovePets, []);
             store.SaveBool(SaveKeys.PlayerMusic, false);
