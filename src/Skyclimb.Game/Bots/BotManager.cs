@@ -124,7 +124,7 @@ public sealed partial class BotManager : Singleton<BotManager>
             SpawnRandomBot();
     }
 
-    private void SpawnRandomBot()
+    internal void SpawnRandomBot()
     {
         if (botConfigs.Count == 0 || botTemplate == null)
             return;
