@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skyclimb.Game.DevTools;
 
 namespace Skyclimb;
 
@@ -19,10 +20,30 @@ public sealed class AppOptions
     public string? RemoteConfig { get; private set; }
     public bool Bench { get; private set; }
     public string? Font { get; private set; }
+    public string? OpenScreen { get; private set; }
     public int? Bots { get; private set; }
     public bool NavDebug { get; private set; }
+    public bool TempDataIfLocked { get; private set; }
     public bool Help { get; private set; }
     public string? Error { get; private set; }
+
+    /// <summary>Longest run asked for by --seconds: a day.</summary>
+    public const float MaxSeconds = 86_400f;
+
+    /// <summary>Most frames --frames and --at-frame take: a day at 60 frames a second.</summary>
+    public const int MaxFrames = 5_184_000;
+
+    /// <summary>Most frames a benchmark keeps timings of (8 MB of them).</summary>
+    public const int MaxBenchFrames = 1_000_000;
+
+    /// <summary>Most bots --bots takes: each one walks, climbs and draws every frame.</summary>
+    public const int MaxBots = 50;
+
+    public const int MinWindowWidth = 320;
+    public const int MinWindowHeight = 240;
+
+    /// <summary>Largest window edge: 8K; beyond that the display server or the GL driver gives up.</summary>
+    public const int MaxWindowSide = 8192;
 
     /// <summary>Frames run before a benchmark starts timing (JIT, uploads, caches settle).</summary>
     public const int BenchWarmupFrames = 60;
@@ -39,23 +60,39 @@ public sealed class AppOptions
         Usage: Skyclimb [flags]
 
           --headless            run without a window (fixed 1/60 s frames, as fast as possible)
-          --frames N            stop after N frames
-          --seconds S           stop after S seconds of game time
+          --frames N            stop after N frames (at most 5184000)
+          --seconds S           stop after S seconds of game time (at most 86400)
           --autoplay            a driver plays: walks to the tower, climbs, lets go, slides, shops
           --screenshot FILE     save a PNG of the window (at the end, or at --at-frame)
           --at-frame N          frame at which --screenshot is taken
-          --data-dir DIR        folder for saves, preferences and logs (else SKYCLIMB_DATA_DIR)
-          --window WxH          window size, default 1280x720
+          --data-dir DIR        folder for saves, preferences and logs; else SKYCLIMB_DATA_DIR; else, in the
+                                window, the user's local application data folder (~/.local/share/Skyclimb on
+                                Linux, %LOCALAPPDATA%\Skyclimb on Windows) and, with --headless, a temporary
+                                folder removed at exit
+          --temp-data-if-locked when another Skyclimb is using the data folder, play in a temporary folder
+                                (nothing is kept) instead of stopping
+          --window WxH          window size, default 1280x720, from 320x240 to 8192x8192
           --fullscreen          start in full screen (F11 toggles)
           --seed N              seed of the random source
           --remote-config URL   address of the remote configuration JSON
-          --bench               uncapped frames, timed after a short warm-up (default --frames 600);
-                                ends with "bench: N frames, median X ms, p99 Y ms"
+          --bench               uncapped frames, timed after a short warm-up (default --frames 600,
+                                at most 1000000); ends with "bench: N frames, median X ms, p99 Y ms"
           --font FILE           TrueType font for the UI
-          --bots N              most bots in the level at once (default 3; 0 for none); with --bench
+          --open SCREEN         open a screen once the game is up, to look at it: settings, pause,
+                                riders, riders-end (the rider list scrolled to its end) or maps
+          --bots N              most bots in the level at once (default 3; 0 for none; at most 50); with --bench
                                 the level fills with them before the frames are timed
           --nav-debug           draw the navigation mesh and the bots' paths (F3 toggles)
           --help                this text
+
+        Keys: WASD or arrows walk, the mouse drags the view, the wheel zooms, Escape closes the top popup or
+        opens the pause menu (so does leaving the window), F11 toggles full screen.
+        Developer keys, on in every build: F1 starts over from the loading screen; hold U and press R to
+        open the rider shop or G to open the egg popup with five test pets at 50 coins.
+
+        Each run writes its log to skyclimb.log in the data folder (the last 5 runs are kept).
+        Exit codes: 0 done, 1 screenshot not saved, 2 bad flags or data folder, 3 no window, 4 bad content,
+        5 stopped by an error, 6 data folder in use by another Skyclimb.
         """;
 
     public static AppOptions Parse(IReadOnlyList<string> args)
@@ -73,13 +110,15 @@ public sealed class AppOptions
                 }
                 return args[++i];
             }
-            int? Int(int min)
+            int? Int(int min, int max = int.MaxValue)
             {
                 var v = Value();
                 if (v == null) return null;
-                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < min)
+                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < min || n > max)
                 {
-                    o.Error = $"{arg} expects a whole number of at least {min}, got '{v}'.";
+                    o.Error = max == int.MaxValue
+                        ? $"{arg} expects a whole number of at least {min}, got '{v}'."
+                        : $"{arg} expects a whole number from {min} to {max}, got '{v}'.";
                     return null;
                 }
                 return n;
@@ -87,26 +126,31 @@ public sealed class AppOptions
             switch (arg)
             {
                 case "--headless": o.Headless = true; break;
-                case "--frames": o.Frames = Int(1); break;
+                case "--frames": o.Frames = Int(1, MaxFrames); break;
                 case "--seconds":
                     var s = Value();
                     if (s == null) break;
-                    if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var sec) || sec <= 0 || !float.IsFinite(sec))
-                        o.Error = $"--seconds expects a positive number, got '{s}'.";
+                    if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var sec) || !(sec > 0f && sec <= MaxSeconds))
+                        o.Error = $"--seconds expects a number above 0 and at most {MaxSeconds:0}, got '{s}'.";
                     else
                         o.Seconds = sec;
                     break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--screenshot": o.Screenshot = Value(); break;
-                case "--at-frame": o.AtFrame = Int(1); break;
-                case "--data-dir": o.DataDir = Value(); break;
+                case "--at-frame": o.AtFrame = Int(1, MaxFrames); break;
+                case "--data-dir":
+                    o.DataDir = Value();
+                    if (o.DataDir is { } dir && string.IsNullOrWhiteSpace(dir))
+                        o.Error = "--data-dir needs a folder name, got an empty one.";
+                    break;
                 case "--window":
                     var w = Value();
                     if (w == null) break;
                     var parts = w.Split('x', 'X');
                     if (parts.Length != 2 || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out var width)
-                        || !int.TryParse(parts[1], CultureInfo.InvariantCulture, out var height) || width < 320 || height < 240)
-                        o.Error = $"--window expects WIDTHxHEIGHT of at least 320x240, got '{w}'.";
+                        || !int.TryParse(parts[1], CultureInfo.InvariantCulture, out var height)
+                        || width < MinWindowWidth || height < MinWindowHeight || width > MaxWindowSide || height > MaxWindowSide)
+                        o.Error = $"--window expects WIDTHxHEIGHT from {MinWindowWidth}x{MinWindowHeight} to {MaxWindowSide}x{MaxWindowSide}, got '{w}'.";
                     else
                         (o.WindowWidth, o.WindowHeight) = (width, height);
                     break;
@@ -115,12 +159,23 @@ public sealed class AppOptions
                 case "--remote-config": o.RemoteConfig = Value(); break;
                 case "--bench": o.Bench = true; break;
                 case "--font": o.Font = Value(); break;
-                case "--bots": o.Bots = Int(0); break;
+                case "--open":
+                    var screen = Value();
+                    if (screen == null) break;
+                    if (!ScreenOpener.IsKnown(screen))
+                        o.Error = $"--open expects one of {string.Join(", ", ScreenOpener.Names)}, got '{screen}'.";
+                    else
+                        o.OpenScreen = screen;
+                    break;
+                case "--bots": o.Bots = Int(0, MaxBots); break;
                 case "--nav-debug": o.NavDebug = true; break;
+                case "--temp-data-if-locked": o.TempDataIfLocked = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: o.Error = $"Unknown flag '{arg}'. Try --help."; break;
             }
         }
+        if (o.Error == null && o.Bench && o.Frames > MaxBenchFrames)
+            o.Error = $"--bench times at most {MaxBenchFrames} frames, got --frames {o.Frames}.";
         if (o.Error == null && o.AtFrame != null && o.Screenshot == null)
             o.Error = "--at-frame needs --screenshot.";
         if (o.Error == null && o.Screenshot != null && o.Headless)

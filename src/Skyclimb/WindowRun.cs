@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using Skyclimb.Game.DevTools;
 using Skyclimb.Game.Bots;
+using Skyclimb.Game.Content.Loading;
 using Skyclimb.Game.DevTools.Autoplay;
 using Skyclimb.Game.Scenes;
 using Skyclimb.Game.Services;
@@ -17,14 +19,10 @@ public static class WindowRun
     /// <summary>The scene whose frames <c>--bench</c> times.</summary>
     public const string BenchScene = GameScenes.Game;
 
-    public static int Run(AppOptions options)
+    public static int Run(AppOptions options, DataSession session)
     {
-        using var runtime = new GameRuntime(new RuntimeOptions
-        {
-            Seed = options.Seed ?? Environment.TickCount,
-            DataFolder = options.DataDir,
-            LogToConsole = true,
-        });
+        using var runtime = new GameRuntime(App.RuntimeOptionsFor(options, session));
+        App.AttachLog(runtime, session);
         using var services = GameServices.Start(runtime, runtime.Options.Seed, options.RemoteConfig);
         // An autoplay run is unattended: its ads close themselves when their time is up.
         GameScenes.Register(runtime, services: services, autoCloseAds: options.Autoplay, options: options.GameOptions);
@@ -44,12 +42,14 @@ public static class WindowRun
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine($"{e.Message} Use --headless to run without a window.");
-            return 3;
+            return ExitCodes.NoWindow;
         }
         using (host)
         {
             if (options.Autoplay)
                 AutoplayDriver.AttachWhenLoaded(runtime, GameScenes.Game);
+            if (options.OpenScreen != null)
+                ScreenOpener.AttachWhenLoaded(runtime, GameScenes.Game, options.OpenScreen);
             runtime.Scenes.LoadNow(StartScene);
             var status = Loop(host, runtime, options);
             BotManager.LogSummaryIfPresent();
@@ -67,7 +67,8 @@ public static class WindowRun
         var lastFrame = options.Bench ? null : options.Frames;
         var shotFrame = options.AtFrame ?? lastFrame;
         var shotPending = options.Screenshot != null;
-        var status = 0;
+        var status = ExitCodes.Ok;
+        var failures = new FrameFailures(runtime.Logger);
         while (!host.ShouldClose && !runtime.Platform.QuitRequested)
         {
             var frame = host.Frame + 1;
@@ -75,7 +76,15 @@ public static class WindowRun
                 host.RequestScreenshot(options.Screenshot!);
             var inBenchScene = runtime.Scenes.ActiveScene.Name == BenchScene;
             var start = Stopwatch.GetTimestamp();
-            host.RunFrame();
+            try
+            {
+                host.RunFrame();
+                failures.Passed();
+            }
+            catch (Exception e) when (e is not ContentException && failures.Absorb(e, frame))
+            {
+                // Logged by Absorb; the next frame goes on.
+            }
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             if (frame == 1)
                 runtime.Logger.Write(LogLevel.Info, $"First frame after {StartupMilliseconds():F0} ms");
@@ -110,10 +119,10 @@ public static class WindowRun
         if (saved)
         {
             runtime.Logger.Write(LogLevel.Info, $"Screenshot saved to {Path.GetFullPath(path)}");
-            return 0;
+            return ExitCodes.Ok;
         }
         runtime.Logger.Write(LogLevel.Error, $"Screenshot not saved: {error}");
-        return 1;
+        return ExitCodes.ScreenshotNotSaved;
     }
 
     private static double StartupMilliseconds()

@@ -2,6 +2,20 @@ namespace Skyclimb.Smoke.Tests;
 
 public class WindowSmokeTests
 {
+    // What the display race looks like: xvfb-run's server loses the number to another one ("Xvfb failed to
+    // start"), or the display it named is gone before the window opens (GLFW: "Failed to open display").
+    private static readonly string[] DisplayRaceMessages = ["Xvfb failed to start", "Failed to open display"];
+
+    private static bool IsDisplayRace(string output)
+    {
+        foreach (var message in DisplayRaceMessages)
+        {
+            if (output.Contains(message, StringComparison.Ordinal))
+                return true;
+        }
+        return false;
+    }
+
     [SkippableFact]
     public void The_window_opens_draws_the_scene_and_saves_a_screenshot()
     {
@@ -14,10 +28,11 @@ public class WindowSmokeTests
         {
             string[] args = [.. prefix, AppLauncher.AppPath(), "--autoplay", "--frames", "720", "--screenshot", shot, "--data-dir", data, "--seed", "1"];
             var (exit, output) = AppLauncher.Run(file, args, TimeSpan.FromSeconds(120));
-            // xvfb-run -a can race another X server for the same display number; one more try settles it.
-            if (exit != 0 && exit != 3)
+            // xvfb-run -a can race another X server for the same display number and then says so; one more try
+            // settles that. Any other failure (a crash of the game above all) is reported as it is.
+            if (exit != 0 && IsDisplayRace(output))
                 (exit, output) = AppLauncher.Run(file, args, TimeSpan.FromSeconds(120));
-            Skip.If(exit != 0 && output.Contains("Xvfb failed to start", StringComparison.Ordinal), "Xvfb could not start a display: " + output);
+            Skip.If(exit != 0 && IsDisplayRace(output), "Xvfb could not start a display: " + output);
             Skip.If(exit == 3, "no window can be opened here: " + output);
             Assert.True(exit == 0, $"the game exited with {exit} (via {reason}):\n{output}");
             Assert.True(File.Exists(shot), $"no screenshot at {shot}:\n{output}");

@@ -10,9 +10,9 @@ public static class RuntimeFrameBench
 {
     private sealed class Spinner : Component
     {
-        private float _angle;
+        public float Angle { get; private set; }
 
-        protected override void OnFrame() => _angle += 1f;
+        protected override void OnFrame() => Angle += 1f;
     }
 
     private sealed class RoutineOwner : Component

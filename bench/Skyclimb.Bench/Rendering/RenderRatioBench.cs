@@ -61,32 +61,50 @@ internal static class RenderRatioBench
                 triangles = host.RunReferenceFrame();
             }
             var frames = BenchRunner.Frames;
-            var game = new List<double>(frames);
-            var unlit = new List<double>(frames);
-            while (game.Count < frames)
+            var game = new Side(frames);
+            var unlit = new Side(frames);
+            while (game.Times.Count < frames)
             {
-                TimeBlock(game, host.RunFrame);
-                TimeBlock(unlit, () => triangles = host.RunReferenceFrame());
+                game.TimeBlock(host.RunFrame);
+                unlit.TimeBlock(() => triangles = host.RunReferenceFrame());
             }
-            var gameMedian = Percentile(game, 0.5);
-            var unlitMedian = Percentile(unlit, 0.5);
+            var gameMedian = Percentile(game.Times, 0.5);
+            var unlitMedian = Percentile(unlit.Times, 0.5);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"render-ratio: {BenchRunner.Window.Width}x{BenchRunner.Window.Height}, {game.Count} frames each, {triangles} triangles in view; "
-                + $"game p99 {Percentile(game, 0.99):F2} ms, unlit p99 {Percentile(unlit, 0.99):F2} ms"));
+                $"render-ratio: {BenchRunner.Window.Width}x{BenchRunner.Window.Height}, {game.Times.Count} frames each; triangles in view: game {host.ViewTriangles}, unlit {triangles}; "
+                + $"p99 game {Percentile(game.Times, 0.99):F2} ms, unlit {Percentile(unlit.Times, 0.99):F2} ms; "
+                + $"processor time per frame (all threads, steadier on a busy machine) game {game.CpuPerFrame:F2} ms, unlit {unlit.CpuPerFrame:F2} ms, ratio {game.CpuPerFrame / unlit.CpuPerFrame:F2}"));
             return string.Create(CultureInfo.InvariantCulture,
                 $"game {gameMedian:F2} ms, unlit {unlitMedian:F2} ms, ratio {gameMedian / unlitMedian:F2}");
         }
     }
 
-    private static void TimeBlock(List<double> into, Action frame)
+    /// <summary>One side's frame times and the processor time its counted frames took in all of the process's threads.</summary>
+    private sealed class Side(int frames)
     {
-        for (var i = 0; i < Block; i++)
+        public readonly List<double> Times = new(frames);
+        private TimeSpan _cpu;
+
+        public double CpuPerFrame => _cpu.TotalMilliseconds / Math.Max(Times.Count, 1);
+
+        public void TimeBlock(Action frame)
         {
-            var start = Stopwatch.GetTimestamp();
-            frame();
-            var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            if (i >= SettleFrames)
-                into.Add(ms);
+            using var process = Process.GetCurrentProcess();
+            for (var i = 0; i < Block; i++)
+            {
+                if (i == SettleFrames)
+                {
+                    process.Refresh();
+                    _cpu -= process.TotalProcessorTime;
+                }
+                var start = Stopwatch.GetTimestamp();
+                frame();
+                var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                if (i >= SettleFrames)
+                    Times.Add(ms);
+            }
+            process.Refresh();
+            _cpu += process.TotalProcessorTime;
         }
     }
 

@@ -22,7 +22,6 @@ public sealed partial class BotInstance
     private const float StaminaPerClimbStart = 100f;
     private const float GroundCrackDelay = 0.4f;
     private const float WaitAfterRunOut = 2f;
-    private const float MinAgentRadius = 0.3f;
 
     public float initialSlideSpeed = 25f;
     public float slideAcceleration = 2f;

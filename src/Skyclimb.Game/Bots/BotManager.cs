@@ -45,8 +45,6 @@ public sealed partial class BotManager : Singleton<BotManager>
     public Vector3[] navMeshVertices = Array.Empty<Vector3>();
     public Wait frameDelay = Wait.Seconds(StartUpDelay);
 
-    private int _spawned;
-
     public List<BotInstance> GetActiveBots() => activeBots;
 
     public void RemoveBot(BotInstance bot)
@@ -139,7 +137,6 @@ public sealed partial class BotManager : Singleton<BotManager>
         var bot = obj.GetComponent<BotInstance>();
         if (bot == null)
             return;
-        _spawned++;
         var agent = bot.NavAgent;
         if (agent != null)
         {

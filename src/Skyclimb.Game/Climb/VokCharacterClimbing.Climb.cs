@@ -94,9 +94,7 @@ public sealed partial class VokCharacterClimbing
                 hasPostedTired = true;
                 this.PostEvent(EventID.OnCharacterTired);
             }
-            climbingProgress = Math.Clamp(climbingProgress + dt * speed / totalTowerHeight, 0f, 1f);
-            Transform.Position = Vector3.Lerp(startPoint!.Position, endPoint!.Position, climbingProgress);
-            if (climbingProgress >= 1f)
+            if (MoveAlong(ref climbingProgress, dt * speed / totalTowerHeight, startPoint!, endPoint!))
             {
                 OnClimbingComplete();
                 yield break;

@@ -158,9 +158,8 @@ public sealed partial class VokCharacterClimbing
             currentSlideSpeed = MathF.Min(currentSlideSpeed + adjustedSlideAcceleration * dt, adjustedMaxSlideSpeed);
             var length = Vector3.Distance(slideStartPoint!.Position, slideEndPoint!.Position);
             // A slide of no length is over at once rather than stuck on a division by zero.
-            slidingProgress = length > MathX.Epsilon ? MathX.Clamp01(slidingProgress + currentSlideSpeed * dt / length) : 1f;
-            Transform.Position = Vector3.Lerp(slideStartPoint.Position, slideEndPoint.Position, slidingProgress);
-            if (slidingProgress >= 1f)
+            var step = length > MathX.Epsilon ? currentSlideSpeed * dt / length : 1f;
+            if (MoveAlong(ref slidingProgress, step, slideStartPoint, slideEndPoint))
             {
                 OnSlidingComplete();
                 yield break;

@@ -207,4 +207,12 @@ public sealed partial class VokCharacterClimbing : Component
         characterMotor?.SetPositionAndRotation(Transform.Position, Transform.Rotation, bypassInterpolation: true);
         SetControlEnabled(true);
     }
+
+    /// <summary>One step of the climb or the slide: progress along the line, the character placed on it; true at its end.</summary>
+    private bool MoveAlong(ref float progress, float step, Transform from, Transform to)
+    {
+        progress = MathX.Clamp01(progress + step);
+        Transform.Position = Vector3.Lerp(from.Position, to.Position, progress);
+        return progress >= 1f;
+    }
 }

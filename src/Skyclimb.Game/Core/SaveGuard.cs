@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Skyclimb.Game.UI;
 using Skyclimb.Runtime;
 using Skyclimb.Runtime.Storage;
@@ -22,7 +21,7 @@ public static class SaveGuard
 {
     public const string SaveFailedToast = "Progress could not be saved: ";
 
-    private static readonly ConditionalWeakTable<GameRuntime, GuardState> States = new();
+    private static readonly RuntimeScoped<GuardState> State = new(static () => new GuardState());
 
     public static int LoadInt(string key, int defaultValue, string data) =>
         Load(key, data, defaultValue, static (store, k, d) => store.LoadInt(k, d));
@@ -78,17 +77,16 @@ public static class SaveGuard
     private static bool TryLoad<T>(string key, string data, Func<SaveStore, string, T> read, out T? value)
         where T : class
     {
-        var runtime = GameRuntime.Current;
         try
         {
-            var store = runtime.SaveStore;
+            var store = GameRuntime.Current.SaveStore;
             value = store.Exists(key) ? read(store, key) : null;
-            StateOf(runtime).ReportedLoads.Remove(key);
+            State.Value.ReportedLoads.Remove(key);
             return value != null;
         }
         catch (SaveStoreException e)
         {
-            ReportLoad(runtime, key, data, e);
+            ReportLoad(key, data, e);
             value = null;
             return false;
         }
@@ -96,33 +94,31 @@ public static class SaveGuard
 
     private static T Load<T>(string key, string data, T fallback, Func<SaveStore, string, T, T> read)
     {
-        var runtime = GameRuntime.Current;
         try
         {
-            var value = read(runtime.SaveStore, key, fallback);
-            StateOf(runtime).ReportedLoads.Remove(key);
+            var value = read(GameRuntime.Current.SaveStore, key, fallback);
+            State.Value.ReportedLoads.Remove(key);
             return value;
         }
         catch (SaveStoreException e)
         {
-            ReportLoad(runtime, key, data, e);
+            ReportLoad(key, data, e);
             return fallback;
         }
     }
 
-    private static void ReportLoad(GameRuntime runtime, string key, string data, SaveStoreException e)
+    private static void ReportLoad(string key, string data, SaveStoreException e)
     {
-        if (StateOf(runtime).ReportedLoads.Add(key))
+        if (State.Value.ReportedLoads.Add(key))
             Log.Error($"Error loading {data}: {e.Message}");
     }
 
     private static bool Save<TValue>(string key, string data, TValue value, Action<SaveStore, string, TValue> write)
     {
-        var runtime = GameRuntime.Current;
-        var state = StateOf(runtime);
+        var state = State.Value;
         try
         {
-            write(runtime.SaveStore, key, value);
+            write(GameRuntime.Current.SaveStore, key, value);
             state.ReportedLoads.Remove(key);
             if (state.SaveFailing)
             {
@@ -173,8 +169,6 @@ public static class SaveGuard
             Log.Warning($"Toast not shown ({message}): {e.Message}");
         }
     }
-
-    private static GuardState StateOf(GameRuntime runtime) => States.GetValue(runtime, static _ => new GuardState());
 
     private sealed class GuardState
     {

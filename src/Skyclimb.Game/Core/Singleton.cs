@@ -11,7 +11,7 @@ namespace Skyclimb.Game.Core;
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 {
-    private static readonly RuntimeScoped<T?> m_Ins = new();
+    private static readonly RuntimeScoped<T?> Registered = new();
 
     /// <summary>When set on the component, the registered instance survives scene loads.</summary>
     public bool isDontDestroyOnLoad;
@@ -20,29 +20,29 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
     {
         get
         {
-            var instance = m_Ins.Value;
+            var instance = Registered.Value;
             if (!IsUsable(instance))
-                m_Ins.Value = instance = World.FindFirst<T>();
+                Registered.Value = instance = World.FindFirst<T>();
             if (instance == null)
             {
                 var holder = new SceneObject(typeof(T).Name + " (Singleton)");
                 // Adding the component runs its creation hook, which registers it.
                 var created = holder.AddComponent<T>();
-                instance = m_Ins.Value ??= created;
+                instance = Registered.Value ??= created;
             }
             return instance;
         }
     }
 
     /// <summary>True when an instance is registered and alive in the current runtime, without finding or creating one.</summary>
-    public static bool HasInstance => IsUsable(m_Ins.Value);
+    public static bool HasInstance => IsUsable(Registered.Value);
 
     protected override void OnCreated()
     {
-        var registered = m_Ins.Value;
+        var registered = Registered.Value;
         if (!IsUsable(registered))
         {
-            m_Ins.Value = (T)this;
+            Registered.Value = (T)this;
             if (isDontDestroyOnLoad)
                 SceneObject.SurviveSceneLoads();
         }
@@ -55,8 +55,8 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 
     protected override void OnDestroyed()
     {
-        if (m_Ins.Value == this)
-            m_Ins.Value = null;
+        if (Registered.Value == this)
+            Registered.Value = null;
     }
 
     private static bool IsUsable(T? instance) =>

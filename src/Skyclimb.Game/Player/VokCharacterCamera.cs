@@ -65,6 +65,9 @@ public class VokCharacterCamera : Component
     /// <summary>The horizontal facing of the orbit, kept perpendicular to the follow point's up.</summary>
     public Vector3 PlanarDirection { get; set; } = Vector3.UnitZ;
 
+    /// <summary>The smoothed distance from the follow point the camera is at (pulled in by obstructions).</summary>
+    public float CurrentDistance => _currentDistance;
+
     /// <summary>The distance the camera wants to be at, within [<see cref="MinDistance"/>, <see cref="MaxDistance"/>].</summary>
     public float TargetDistance { get; set; } = 6f;
 

@@ -21,6 +21,12 @@ public sealed class VokPlayer : Component
     // Distance units per wheel notch, as a share of the camera's zoom speed (5 m per unit of zoom input).
     private const float WheelZoomScale = 0.25f;
 
+    /// <summary>
+    /// The look pad's drag reaches the camera as if the window were this many pixels wide, so a drag across
+    /// the whole window turns the camera as far at any window size.
+    /// </summary>
+    public const float LookReferenceWidth = 1920f;
+
     public VokCharacterController? Character;
     public VokCharacterCamera? CharacterCamera;
     public LookPad? cachedLookpad;
@@ -80,7 +86,17 @@ public sealed class VokPlayer : Component
     {
         if (CharacterCamera == null)
             return;
-        var look = cachedLookpad?.TouchInput ?? Vector2.Zero;
+        var look = (cachedLookpad?.TouchInput ?? Vector2.Zero) * LookScale();
         CharacterCamera.UpdateWithInput(Clock.Delta, -Keyboard.Wheel * WheelZoomScale, new Vector3(look.X, look.Y, 0f));
+    }
+
+    /// <summary>Degrees the camera turns for one pixel of look-pad drag in the current window.</summary>
+    public float LookDegreesPerPixel =>
+        (cachedLookpad?.inputMultiplier ?? 0f) * LookScale() * (CharacterCamera?.RotationSpeed ?? 0f);
+
+    private float LookScale()
+    {
+        var width = SceneObject.Runtime.Input.ScreenSize.X;
+        return width > 0f ? LookReferenceWidth / width : 1f;
     }
 }

@@ -20,7 +20,7 @@ public sealed partial class RiderManager : Singleton<RiderManager>
     public Transform? riderSpawnPoint;
     public List<RiderInstance> playerRiders = new();
 
-    private SceneObject? currentRiderObject;
+    private SceneObject? _currentRiderObject;
     public SORiderData? currentEquippedRider;
 
     /// <summary>Raised after a purchase and after an explicit unequip.</summary>
@@ -35,7 +35,7 @@ public sealed partial class RiderManager : Singleton<RiderManager>
     /// <summary>Raised each time a rider model has been spawned.</summary>
     public event Action? OnRiderChanged;
 
-    public SceneObject? CurrentRiderObject => currentRiderObject.Exists() ? currentRiderObject : null;
+    public SceneObject? CurrentRiderObject => _currentRiderObject.Exists() ? _currentRiderObject : null;
 
     protected override void OnCreated()
     {
@@ -155,15 +155,15 @@ public sealed partial class RiderManager : Singleton<RiderManager>
     {
         if (rider.Template == null)
             return;
-        if (currentRiderObject.Exists())
-            currentRiderObject.DestroyNow();
-        currentRiderObject = null;
+        if (_currentRiderObject.Exists())
+            _currentRiderObject.DestroyNow();
+        _currentRiderObject = null;
         var parent = riderSpawnPoint.Exists() ? riderSpawnPoint : playerTransform.Exists() ? playerTransform : null;
         if (parent == null)
             return;
-        currentRiderObject = rider.Template.Create(parent, parent.Position, parent.Rotation);
-        if (currentRiderObject.GetComponent<RiderController>() == null)
-            currentRiderObject.AddComponent<RiderController>();
+        _currentRiderObject = rider.Template.Create(parent, parent.Position, parent.Rotation);
+        if (_currentRiderObject.GetComponent<RiderController>() == null)
+            _currentRiderObject.AddComponent<RiderController>();
         OnRiderChanged?.Invoke();
         Log.Info("Spawned rider: " + rider.Name);
     }
@@ -175,9 +175,9 @@ public sealed partial class RiderManager : Singleton<RiderManager>
         var instance = GetRiderInstance(currentEquippedRider.Name);
         if (instance != null)
             instance.isEquipped = false;
-        if (currentRiderObject.Exists())
-            currentRiderObject.DestroyNow();
-        currentRiderObject = null;
+        if (_currentRiderObject.Exists())
+            _currentRiderObject.DestroyNow();
+        _currentRiderObject = null;
         currentEquippedRider = null;
         SaveRiders();
         SaveCurrentRider();

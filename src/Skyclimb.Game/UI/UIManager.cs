@@ -123,21 +123,25 @@ public sealed class UIManager : Singleton<UIManager>
     public void ClearBackKey() => backCanvas.Clear();
 
     /// <summary>
-    /// The screen the back key goes to: the last listed one that is showing and takes the back key. A hidden
-    /// screen (the preloaded settings) or an overlay such as the toast never swallows a press meant for the
-    /// screen below it.
+    /// The screen the back key goes to: of the listed screens that show and take the back key, the one drawn on
+    /// top. A hidden screen (the preloaded settings) or an overlay such as the toast never swallows a press meant
+    /// for the screen the player sees, and a screen that kept an early place in the list (the settings, listed
+    /// since their preload, opened over the pause menu) still gets the press while it is on top.
     /// </summary>
     public UICanvas? BackKeyTarget
     {
         get
         {
-            for (var i = backCanvas.Count - 1; i >= 0; i--)
+            UICanvas? top = null;
+            for (var i = 0; i < backCanvas.Count; i++)
             {
                 var screen = backCanvas[i];
-                if (screen.Exists() && screen.SceneObject.ActiveInHierarchy && !screen.IgnoresBackKey)
-                    return screen;
+                if (!screen.Exists() || !screen.SceneObject.ActiveInHierarchy || screen.IgnoresBackKey)
+                    continue;
+                if (top == null || DrawnAbove(screen, top))
+                    top = screen;
             }
-            return null;
+            return top;
         }
     }
 
@@ -157,6 +161,10 @@ public sealed class UIManager : Singleton<UIManager>
         if (top != null && BackActionEvents.TryGetValue(top, out var action))
             action();
     }
+
+    // Siblings draw in order; screens under different parents keep their order in the list.
+    private static bool DrawnAbove(UICanvas screen, UICanvas other) =>
+        screen.Transform.Parent != other.Transform.Parent || screen.Transform.SiblingIndex > other.Transform.SiblingIndex;
 
     private static Template[] LoadScreenTemplates()
     {

@@ -76,6 +76,9 @@ public sealed class WindowHost : IDisposable
 
     public bool ShouldClose => Rl.WindowShouldClose();
 
+    /// <summary>Triangles the last frame drew in the 3-D view.</summary>
+    public int ViewTriangles => _renderer.ViewTriangles;
+
     /// <summary>Frames run so far.</summary>
     public int Frame { get; private set; }
 

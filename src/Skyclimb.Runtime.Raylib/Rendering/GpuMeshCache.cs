@@ -2,26 +2,46 @@ using System.Numerics;
 
 namespace Skyclimb.Runtime.Raylib.Rendering;
 
-/// <summary>GPU copies of runtime meshes. Raylib indexes with 16 bits, so a bigger mesh is split into parts.</summary>
-internal sealed class GpuMeshCache : GpuCache<Mesh, RlMesh[]>
+/// <summary>A mesh on the GPU: its parts, and each part's clusters in index-buffer order (none for small parts).</summary>
+internal sealed class GpuMesh
+{
+    public static readonly GpuMesh Empty = new([], []);
+
+    public GpuMesh(RlMesh[] parts, MeshCluster[][] clusters)
+    {
+        Parts = parts;
+        Clusters = clusters;
+    }
+
+    public RlMesh[] Parts { get; }
+
+    public MeshCluster[][] Clusters { get; }
+}
+
+/// <summary>
+/// GPU copies of runtime meshes. Raylib indexes with 16 bits, so a bigger mesh is split into parts; a big part's
+/// triangles are reordered into clusters (<see cref="MeshClusters"/>) so the view can skip the ones it cannot see.
+/// </summary>
+internal sealed class GpuMeshCache : GpuCache<Mesh, GpuMesh>
 {
     private const int MaxPartVertices = 65535;
 
     protected override int VersionOf(Mesh mesh) => mesh.Version;
 
-    protected override void Unload(RlMesh[] parts)
+    protected override void Unload(GpuMesh gpu)
     {
-        foreach (var part in parts)
+        foreach (var part in gpu.Parts)
             Rl.UnloadMesh(part);
     }
 
-    protected override RlMesh[] Upload(Mesh mesh)
+    protected override GpuMesh Upload(Mesh mesh)
     {
         if (mesh.VertexCount == 0 || mesh.Indices.Length == 0)
-            return Array.Empty<RlMesh>();
+            return GpuMesh.Empty;
         if (mesh.VertexCount <= MaxPartVertices)
-            return [UploadPart(mesh, mesh.Indices, null)];
+            return new GpuMesh([UploadPart(mesh, (int[])mesh.Indices.Clone(), null, out var clusters)], [clusters]);
         var parts = new List<RlMesh>();
+        var partClusters = new List<MeshCluster[]>();
         var remap = new Dictionary<int, int>();
         var order = new List<int>();
         var indices = new List<int>();
@@ -29,7 +49,8 @@ internal sealed class GpuMeshCache : GpuCache<Mesh, RlMesh[]>
         {
             if (order.Count + 3 > MaxPartVertices)
             {
-                parts.Add(UploadPart(mesh, indices.ToArray(), order.ToArray()));
+                parts.Add(UploadPart(mesh, indices.ToArray(), order.ToArray(), out var full));
+                partClusters.Add(full);
                 remap.Clear();
                 order.Clear();
                 indices.Clear();
@@ -47,12 +68,16 @@ internal sealed class GpuMeshCache : GpuCache<Mesh, RlMesh[]>
             }
         }
         if (indices.Count > 0)
-            parts.Add(UploadPart(mesh, indices.ToArray(), order.ToArray()));
-        return parts.ToArray();
+        {
+            parts.Add(UploadPart(mesh, indices.ToArray(), order.ToArray(), out var last));
+            partClusters.Add(last);
+        }
+        return new GpuMesh(parts.ToArray(), partClusters.ToArray());
     }
 
+    /// <param name="indices">The part's triangles in part vertex numbers; reordered into its clusters.</param>
     /// <param name="vertexOrder">Source vertex of each part vertex, or null for all vertices in order.</param>
-    private static RlMesh UploadPart(Mesh mesh, int[] indices, int[]? vertexOrder)
+    private static RlMesh UploadPart(Mesh mesh, int[] indices, int[]? vertexOrder, out MeshCluster[] clusters)
     {
         var count = vertexOrder?.Length ?? mesh.VertexCount;
         var part = new RlMesh { VertexCount = count, TriangleCount = indices.Length / 3 };
@@ -76,6 +101,7 @@ internal sealed class GpuMeshCache : GpuCache<Mesh, RlMesh[]>
             if (colors != null)
                 rgba[i] = GlSpace.ToRaylib(colors[src]);
         }
+        clusters = MeshClusters.Build(positions, indices);
         var ix = part.IndicesAs<ushort>();
         for (var i = 0; i < indices.Length; i++)
             ix[i] = (ushort)indices[i];

@@ -41,7 +41,7 @@ internal sealed class ReferencePass : IDisposable
             var r = renderers[i];
             if (!r.Visible || r.Mesh == null || r.Material == null || !frustum.Intersects(r.WorldBounds))
                 continue;
-            var parts = meshes.Get(r.Mesh, frame);
+            var parts = meshes.Get(r.Mesh, frame).Parts;
             var model = GlSpace.ModelMatrix(r.Transform.LocalToWorld);
             for (var p = 0; p < parts.Length; p++)
             {

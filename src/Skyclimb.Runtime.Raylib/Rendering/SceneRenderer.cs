@@ -4,9 +4,9 @@ using Skyclimb.Runtime.Raylib.Text;
 namespace Skyclimb.Runtime.Raylib.Rendering;
 
 /// <summary>
-/// Draws a runtime's <see cref="RenderWorld"/> from its main camera: shadow map from the sun, sky,
-/// opaque meshes front to back, then everything transparent (meshes, particles, lines, labels) back to
-/// front. Call between BeginDrawing and EndDrawing; the UI goes on top afterwards.
+/// Draws a runtime's <see cref="RenderWorld"/> from its main camera: shadow map from the sun, opaque meshes
+/// front to back, the sky where they left the depth clear, then everything transparent (meshes, particles,
+/// lines, labels) back to front. Call between BeginDrawing and EndDrawing; the UI goes on top afterwards.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -29,6 +29,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly EffectDrawer _effects;
     private readonly DrawQueue _opaque = new();
     private readonly DrawQueue _transparent = new();
+    private readonly ClusterCulling _clusters = new();
     private readonly GlyphFont _font;
     private readonly GlyphFontMetrics _metrics;
     private readonly Texture2D _whiteTexture;
@@ -38,6 +39,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _frame;
     private float _lowestInView;
     private bool _culling;
+    private Frustum _view;
+    private Vector3 _eye;
 
     /// <param name="shadowMapSize">Texels along each side of the sun's shadow map (1280 suits software GL, 2560 a GPU).</param>
     /// <param name="shadowTaps">Filtered shadow-map samples per pixel: 4 with a GPU, 1 on software GL.</param>
@@ -59,9 +62,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     internal GpuTextureCache Textures => _textures;
 
+    /// <summary>Triangles the last frame gave GL for the view (shadow map not counted).</summary>
+    public int ViewTriangles { get; private set; }
+
     public void Render(RenderWorld world, int width, int height)
     {
         _frame++;
+        ViewTriangles = 0;
         _effects.Frame = _frame;
         if (_frame % SweepInterval == 0)
         {
@@ -81,6 +88,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var forward = ct.Forward;
         var aspect = width / (float)Math.Max(height, 1);
         var frustum = Frustum.FromViewProjection(camera.WorldToView * camera.Projection(aspect));
+        _view = frustum;
+        _eye = cameraPosition;
 
         Collect(world, frustum, cameraPosition, forward);
         var shadows = light is { CastsShadows: true, ShadowStrength: > 0f } && _shadowMap.IsValid;
@@ -235,7 +244,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawMesh(MeshRenderer renderer)
     {
         var material = renderer.Material!;
-        var parts = _meshes.Get(renderer.Mesh!, _frame);
+        var gpu = _meshes.Get(renderer.Mesh!, _frame);
+        var parts = gpu.Parts;
         if (parts.Length == 0)
             return;
         _material.Maps[0].Texture = material.Texture != null ? _textures.Get(material.Texture, _frame) : _whiteTexture;
@@ -251,8 +261,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var model = GlSpace.ModelMatrix(localToWorld);
         for (var p = 0; p < parts.Length; p++)
         {
-            Rl.DrawMesh(parts[p], _material, model);
-            _profile.CountDraw(false, parts[p].TriangleCount);
+            var clusters = gpu.Clusters[p];
+            if (clusters.Length == 0)
+            {
+                Rl.DrawMesh(parts[p], _material, model);
+                _profile.CountDraw(false, parts[p].TriangleCount);
+                ViewTriangles += parts[p].TriangleCount;
+                continue;
+            }
+            _clusters.Select(clusters, localToWorld, _view, _eye, facingTest: !material.DoubleSided);
+            RangedDraw.Draw(parts[p], _material, model, _clusters.Ranges);
+            _profile.CountDraw(false, _clusters.Triangles);
+            ViewTriangles += _clusters.Triangles;
         }
         if (material.DoubleSided)
             Rlgl.EnableBackfaceCulling();
@@ -274,7 +294,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var r = baked[i];
                 if (frame.Covered(r.WorldBounds).IsEmpty)
                     continue;
-                var parts = _meshes.Get(r.Mesh!, _frame);
+                var parts = _meshes.Get(r.Mesh!, _frame).Parts;
                 var model = GlSpace.ModelMatrix(r.Transform.LocalToWorld);
                 for (var p = 0; p < parts.Length; p++)
                 {
@@ -295,7 +315,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var covered = frame.Covered(bounds);
             if (covered.IsEmpty || !ShadowReach.CanReachView(bounds, frame.Direction, _lowestInView, view))
                 continue;
-            var parts = _meshes.Get(r.Mesh!, _frame);
+            var parts = _meshes.Get(r.Mesh!, _frame).Parts;
             var model = GlSpace.ModelMatrix(r.Transform.LocalToWorld);
             for (var p = 0; p < parts.Length; p++)
             {

@@ -11,6 +11,9 @@ public static class Layers
     public const int Ground = 10;
     public const int Trigger = 11;
 
+    /// <summary>Walls that keep characters in but are not seen: cameras look through them.</summary>
+    public const int InvisibleWall = 12;
+
     public const int AllMask = ~0;
 
     private static readonly string[] Names = BuildNames();
@@ -25,6 +28,7 @@ public static class Layers
         names[Bot] = "Bot";
         names[Ground] = "Ground";
         names[Trigger] = "Trigger";
+        names[InvisibleWall] = "Invisible Wall";
         return names;
     }
 

@@ -1,6 +1,10 @@
 namespace Skyclimb.Runtime.Logging;
 
-/// <summary>The runtime's log: an in-memory capture that tests read, plus optional console and file sinks.</summary>
+/// <summary>
+/// The runtime's log: an in-memory capture that tests read, plus optional console and file sinks. Writing never
+/// throws: a file that cannot be written any more (a full disk) is closed with one line on the console. The file
+/// is flushed at every warning and error and when the log is disposed.
+/// </summary>
 public sealed class Logger : IDisposable
 {
     private readonly List<LogEntry> _captured = new();
@@ -24,11 +28,28 @@ public sealed class Logger : IDisposable
 
     public event Action<LogEntry>? Written;
 
+    /// <summary>The file the log is written to, if one is open.</summary>
+    public string? FilePath { get; private set; }
+
     public void OpenFile(string path)
     {
-        _file?.Dispose();
+        CloseFile();
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
+        FilePath = Path.GetFullPath(path);
+    }
+
+    /// <summary>Puts everything written so far on the disk.</summary>
+    public void Flush()
+    {
+        try
+        {
+            _file?.Flush();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            LoseFile(e);
+        }
     }
 
     public void Write(LogLevel level, string message)
@@ -42,7 +63,8 @@ public sealed class Logger : IDisposable
             var writer = level == LogLevel.Error ? Console.Error : Console.Out;
             writer.WriteLine(Format(entry));
         }
-        _file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Format(entry)}");
+        if (_file != null)
+            WriteToFile(entry);
         Written?.Invoke(entry);
     }
 
@@ -69,10 +91,43 @@ public sealed class Logger : IDisposable
 
     public void Clear() => _captured.Clear();
 
-    public void Dispose()
+    public void Dispose() => CloseFile();
+
+    private void WriteToFile(LogEntry entry)
     {
-        _file?.Dispose();
+        try
+        {
+            _file!.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Format(entry)}");
+            if (entry.Level >= LogLevel.Warning)
+                _file.Flush();
+        }
+        catch (IOException e)
+        {
+            LoseFile(e);
+        }
+    }
+
+    private void LoseFile(Exception e)
+    {
+        var path = FilePath;
         _file = null;
+        FilePath = null;
+        Console.Error.WriteLine($"[error] The log file {path} cannot be written any more: {e.Message}");
+    }
+
+    private void CloseFile()
+    {
+        var file = _file;
+        _file = null;
+        FilePath = null;
+        try
+        {
+            file?.Dispose();
+        }
+        catch (IOException)
+        {
+            // What could not be flushed is lost with the disk space; the run itself is not affected.
+        }
     }
 
     private static string Format(LogEntry e) => e.Level switch

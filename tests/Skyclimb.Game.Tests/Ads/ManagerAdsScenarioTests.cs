@@ -2,6 +2,7 @@ using System.Text.Json;
 using Skyclimb.Game.Ads;
 using Skyclimb.Game.Ads.Facade;
 using Skyclimb.Game.Ads.Networks;
+using Skyclimb.Game.Content;
 using Skyclimb.Game.Core;
 using Skyclimb.Game.Services;
 using Skyclimb.Game.UI;
@@ -72,6 +73,8 @@ public sealed class ManagerAdsScenarioTests
         var paid = events.Where(e => e.GetProperty("event").GetString() == "ad_impression").Select(e => e.GetProperty("params")).ToList();
         Assert.Equal(3, shows);
         Assert.Equal(shows, paid.Count(p => p.GetProperty("ad_format").GetString() == "INTERSTITIAL"));
+        // No app-open ads in this run, so these are the collapsible banner's impressions, reported as app-open revenue.
+        Assert.Contains(paid, p => p.GetProperty("ad_format").GetString() == "app_open" && p.GetProperty("ad_source").GetString() == LocalDirectAdNetwork.NetworkName);
         Assert.All(events, e => Assert.True(e.TryGetProperty("time", out _)));
 
         var revenue = attribution.Select(l => JsonDocument.Parse(l).RootElement).Where(r => r.GetProperty("record").GetString() == "ad_revenue").ToList();
@@ -103,5 +106,46 @@ public sealed class ManagerAdsScenarioTests
         f.Host.Run(1f);
         Assert.Equal(0, f.Ads.retryAttemptInterstitialAd);
         Assert.True(f.Services.AdTraffic.LoadRequests[AdFormat.Interstitial] == 4);
+    }
+
+    [Theory]
+    [InlineData(AdFormat.MRec, 4)]
+    [InlineData(AdFormat.CollapsibleBanner, 11)]
+    public void Failing_banners_retry_at_once_ten_times_in_a_row_and_the_mrec_three_times_in_all(AdFormat format, int loads)
+    {
+        using var f = new AdSceneFixture(before: RemoveAds);
+        f.Services.AdTraffic.FailNextLoads(format, 100);
+
+        f.Host.Run(20f);
+
+        Assert.Equal(loads, f.Services.AdTraffic.LoadRequests[format]);
+    }
+
+    [Fact]
+    public void Keys_and_tokens_reach_the_services_but_no_log_line_or_file()
+    {
+        const string key = "sdk-key-7f3a9c";
+        const string token = "app-token-51bd02";
+        using var host = new Runtime.Hosting.HeadlessHost();
+        RemoveAds(host);
+        var services = new GameServices(host.Runtime, new ServiceSettings
+        {
+            AdsSdkKey = key,
+            AttributionAppToken = token,
+            Ads = new AdNetworkSettings { LoadSeconds = 0.2f, FillRate = 1f },
+        });
+        Game.Scenes.GameScenes.Register(host.Runtime, GameContentBuilder.Small().Build(), services, autoCloseAds: true);
+        host.LoadScene(Game.Scenes.GameScenes.Loading);
+        host.Run(40f);
+        services.Dispose();
+
+        Assert.Equal(key, ManagerAds.ins!.SDK_KEY);
+        Assert.DoesNotContain(host.Logs, l => l.Message.Contains(key) || l.Message.Contains(token));
+        foreach (var file in Directory.GetFiles(host.Runtime.DataFolder))
+        {
+            var text = File.ReadAllText(file);
+            Assert.False(text.Contains(key) || text.Contains(token), Path.GetFileName(file));
+        }
+        host.Dispose();
     }
 }

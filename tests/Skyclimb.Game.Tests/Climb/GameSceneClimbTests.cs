@@ -1,3 +1,5 @@
+using Skyclimb.Game.UI;
+using Skyclimb.Game.Audio;
 using System.Numerics;
 using Skyclimb.Game.Climb;
 using Skyclimb.Game.Content;
@@ -134,6 +136,14 @@ public sealed class GameSceneClimbTests : IDisposable
         _climbing.ActivateSpeedBoost();
         Assert.True(_host.RunUntil(() => !_climbing.IsClimbing(), 10f), "reaches the top");
         Assert.Equal(LevelManager.Ins.EndClimbingPoint!.Position, Position);
+        // The moment at the top: confetti, a fanfare, and a toast on what to do next.
+        Assert.Equal(1, _host.Find<TopCelebration>()!.Bursts);
+        Assert.Contains(AudioManager.Ins.waitingToClaimSFXSources.Keys, s => s.Clip == AudioManager.Ins.sfxClipMap[SFXType.TopReached]);
+        var toast = UIManager.Ins.GetUI<UINotify>();
+        Assert.True(toast.SceneObject.ActiveInHierarchy);
+        Assert.StartsWith("You made it to the top!", toast.notifyText!.Text);
+        _host.Step();
+        Assert.True(_host.Find<TopCelebration>()!.IsShowering);
         _host.Run(0.5f);
         Assert.True(_motor.GroundingStatus.IsStableOnGround, "stands on the top platform");
 

@@ -27,10 +27,16 @@ public sealed class BrokenContentTests
         { "bots.json", "\"moveSpeed\": 5,", "\"moveSpeed\": true,", "Configs[0].moveSpeed", "must be a number" },
         { "characters.json", "\"Shirt\": \"#FF6B6B\"", "\"Shirt\": \"#FF6B6\"", "Player.Shirt", "colour" },
         { "level.json", "\"Duck\", \"Chicken\", \"Piglet\", \"Cat\", \"Dog\"", "\"Duck\", \"Chicken\", \"Piglet\", \"Cat\", \"Dgo\"", "EggZones[0].petNamesToHatch[4]", "not a pet kind" },
-        { "level.json", "\"coinPerHatch\": 80,", "\"coinPerHatch\": 80.5,", "EggZones[0].coinPerHatch", "whole number" },
+        { "level.json", "\"coinPerHatch\": 200,", "\"coinPerHatch\": 200.5,", "EggZones[0].coinPerHatch", "whole number" },
         { "level.json", $"\"StairEndPoint\": {{ \"Position\": {Point(StairTop)}", $"\"StairEndPoint\": {{ \"Position\": {Point(StairTop with { Z = 0f })}", "StairEndPoint.Position", "run-out" },
         { "level.json", "\"ClimbStart\": { \"Center\": [0, 1, 1.4], \"Size\": [3.4, 2, 2] }", "\"ClimbStart\": { \"Center\": [0, 1, 1.4], \"Size\": [3.4, 0, 2] }", "ClimbStart.Size", "above 0" },
         { "level.json", "\"BotSpawnPoints\": [[-6, 0, 30],", "\"BotSpawnPoints\": [[-6, 0],", "BotSpawnPoints[0]", "3 numbers" },
+        // Sizes the meshes and sums would choke on: refused before anything is built.
+        { "level.json", "\"Size\": [18, 220, 18],", "\"Size\": [18, 2200000, 18],", "Tower.Size", "within ±2000 m" },
+        { "level.json", "\"Size\": [18, 220, 18],", "\"Size\": [18, 1500, 18],", "Tower.Size", "at most 1000 m" },
+        { "level.json", "\"Size\": [3.4, 2, 2] }", "\"Size\": [3.4, 1e30, 2] }", "ClimbStart.Size", "within ±2000 m" },
+        { "level.json", "\"GroundBounds\": { \"Min\": [-46, -150], \"Max\": [46, 50] }", "\"GroundBounds\": { \"Min\": [-1900, -150], \"Max\": [1900, 50] }", "GroundBounds.Max", "at most 1000 m" },
+        { "maps.json", "\"CoinsPerMeter\": 1,", "\"CoinsPerMeter\": 1e30,", "Maps[0].CoinsPerMeter", "within ±1e9" },
     };
 
     // The shipped figures as level.json and maps.json spell them, so rebalancing the content keeps the cases.

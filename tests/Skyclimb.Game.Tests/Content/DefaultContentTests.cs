@@ -64,13 +64,13 @@ public sealed class DefaultContentTests
     private static float FreshMeters(float riderSpeed, SOMapData map) => 0.4f * (15f + riderSpeed) * map.SpeedModifier * 17.5f;
 
     [Fact]
-    public void A_fresh_climb_on_foot_pays_for_the_first_rider_in_about_two_runs()
+    public void A_fresh_climb_on_foot_pays_for_the_first_rider_and_the_first_egg_in_two_or_three_runs()
     {
         var map = Content.Maps[0];
         var coinsPerRun = MathF.Floor(FreshMeters(0f, map) * map.CoinsPerMeter);
         var runs = MathF.Ceiling(Content.Riders[0].Price / coinsPerRun);
         Assert.InRange(runs, 2f, 3f);
-        Assert.True(Content.Level.EggZones[0].coinPerHatch <= coinsPerRun, "the first egg is within one run");
+        Assert.InRange(MathF.Ceiling(Content.Level.EggZones[0].coinPerHatch / coinsPerRun), 2f, 3f);
     }
 
     [Fact]

@@ -10,7 +10,6 @@ using Skyclimb.Runtime.Storage;
 namespace Skyclimb.Game.Tests.Core;
 
 /// <summary>Damaged or odd saves met at start-up: the game scene starts, plays, and keeps what it could not read.</summary>
-[Collection("GameStatics")]
 public sealed class SaveFileTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "skyclimb-savefile-" + Guid.NewGuid().ToString("N"));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyclimb.Game.Player;
+using Skyclimb.Game.Scenes;
 using Skyclimb.Runtime.Animation;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Hosting;
@@ -9,8 +10,7 @@ using Skyclimb.Runtime.Physics.Motor;
 namespace Skyclimb.Game.Tests.Player;
 
 /// <summary>
-/// A floor and the player's character as the game builds it (motor, movement controller, animation wrapper,
-/// mesh root, camera follow point), in a headless runtime whose frames are exactly one 0.02 s physics step.
+/// A floor and the player's character wired as the game wires it (<see cref="WalkingCharacter"/>, without a model), in a headless runtime whose frames are exactly one 0.02 s physics step.
 /// Inputs are handed over before every step, as the player component does once per frame.
 /// </summary>
 internal sealed class CharacterScene : IDisposable
@@ -25,18 +25,9 @@ internal sealed class CharacterScene : IDisposable
         var character = new SceneObject("Character");
         character.SetActive(false);
         character.Tag = "Player";
-        Motor = character.AddComponent<CharacterMotor>();
         Animator = character.AddComponent<AnimationController>();
-        Wrapper = character.AddComponent<VokAnimatorController>();
-        Controller = character.AddComponent<VokCharacterController>();
         MeshRoot = new SceneObject("MeshRoot", character.Transform).Transform;
-        var follow = new SceneObject("CameraFollowPoint", character.Transform).Transform;
-        follow.LocalPosition = new Vector3(0f, 1.6f, 0f);
-        Wrapper.animator = Animator;
-        Controller.Motor = Motor;
-        Controller.animatorController = Wrapper;
-        Controller.MeshRoot = MeshRoot;
-        Controller.CameraFollowPoint = follow;
+        (_, Motor, Wrapper, Controller, _) = WalkingCharacter.Add(character, Animator, MeshRoot);
         character.SetActive(true);
         Animator.Graph = CharacterAnimationGraph.Create();
     }

@@ -9,7 +9,6 @@ using Skyclimb.Runtime.Storage;
 namespace Skyclimb.Game.Tests.Scenarios;
 
 /// <summary>Two minutes of autoplay in the real game scene while the save cannot be written from 30 s to 80 s.</summary>
-[Collection("GameStatics")]
 public sealed class UnwritableSaveScenarioTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
@@ -21,10 +20,13 @@ public sealed class UnwritableSaveScenarioTests : IDisposable
     {
         GameScenes.Register(_host.Runtime);
         _host.LoadScene(GameScenes.Game);
-        AutoplayDriver.Attach();
+        // Only climbs: spending on pets would make the coins in memory and the failed saves count differently.
+        AutoplayDriver.Attach().Errands.Clear();
         var climbing = GameManager.Ins.CharacterClimbing!;
         var blocker = _host.Runtime.SaveStore.FilePath + ".tmp";
         int Payouts() => _host.Logs.Count(e => e.Message.StartsWith("Gained ", StringComparison.Ordinal));
+        // The driver still buys the next rider when a payout makes it affordable; that spend tries to save too.
+        int Purchases() => _host.Logs.Count(e => e.Message.StartsWith("Purchased and equipped rider", StringComparison.Ordinal));
         int OnDisk() => new SaveStore(_host.Runtime.DataFolder).LoadInt(SaveKeys.PlayerCoin, SaveKeys.DefaultCoins);
 
         _host.Run(30f);
@@ -32,6 +34,7 @@ public sealed class UnwritableSaveScenarioTests : IDisposable
         Directory.CreateDirectory(blocker);
         var diskBefore = OnDisk();
         var paidBefore = Payouts();
+        var boughtBefore = Purchases();
         var toastsShown = 0;
         var toastOpen = false;
         for (var frame = 0; frame < 50 * 60; frame++)
@@ -46,7 +49,8 @@ public sealed class UnwritableSaveScenarioTests : IDisposable
         Assert.True(paidWhileBlocked >= 1, "no slide paid while the save was unwritable");
         Assert.Equal(diskBefore, OnDisk());
         Assert.True(DataManager.Ins.GetCurrentCoin() > diskBefore);
-        Assert.Equal(paidWhileBlocked, _host.Logs.Count(e => e.Level == LogLevel.Error && e.Message.StartsWith("Error saving coins: ", StringComparison.Ordinal)));
+        Assert.Equal(paidWhileBlocked + Purchases() - boughtBefore,
+            _host.Logs.Count(e => e.Level == LogLevel.Error && e.Message.StartsWith("Error saving coins: ", StringComparison.Ordinal)));
         Assert.Equal(1, toastsShown);
         Assert.Equal("Progress could not be saved: the data folder cannot be written", UIManager.Ins.GetUI<UINotify>().notifyText!.Text);
 

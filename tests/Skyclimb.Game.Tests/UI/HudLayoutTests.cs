@@ -12,17 +12,21 @@ public sealed class HudLayoutTests
     // The smallest text on the HUD, in screen pixels; smaller stops being readable.
     private const float MinimumTextPixels = 12f;
 
-    public static TheoryData<int, int> Windows => new()
+    // Window sizes, and the canvas units a banner along the bottom takes from the screens (none, or a banner's).
+    public static TheoryData<int, int, float> Windows => new()
     {
-        { 800, 600 }, { 1024, 768 }, { 1280, 720 }, { 1920, 1080 }, { 2560, 1440 }, { 3440, 1440 }, { 540, 960 }, { 720, 1600 },
+        { 800, 600, 0f }, { 1024, 768, 0f }, { 1280, 720, 0f }, { 1920, 1080, 0f }, { 2560, 1440, 0f }, { 3440, 1440, 0f },
+        { 540, 960, 0f }, { 720, 1600, 0f },
+        { 800, 600, 125f }, { 1280, 720, 125f }, { 1920, 1080, 125f }, { 540, 960, 125f },
     };
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void On_foot_and_climbing_every_part_shows_whole_apart_from_the_others_and_readable(int width, int height)
+    public void On_foot_and_climbing_every_part_shows_whole_apart_from_the_others_and_readable(int width, int height, float banner)
     {
         using var f = new HudFixture();
         f.Host.Runtime.Input.ScreenSize = new Vector2(width, height);
+        ((RectTransform)f.Hud.Transform.Parent!).Stretch(0f, banner, 0f, 0f);
         f.Host.Step();
         AssertLaidOut(f, OnFoot(f.Hud), width, height);
 
@@ -80,7 +84,7 @@ public sealed class HudLayoutTests
     private static void AssertLaidOut(HudFixture f, List<(string Name, Box Box)> parts, int width, int height)
     {
         var canvas = f.Hud.SceneObject.GetComponentInParent<Canvas>()!;
-        var screen = new Box(Vector2.Zero, canvas.Size);
+        var screen = RectBox(f.Hud.Transform);
         foreach (var (name, box) in parts)
             Assert.True(box.Min.X >= screen.Min.X - 0.5f && box.Min.Y >= screen.Min.Y - 0.5f && box.Max.X <= screen.Max.X + 0.5f
                         && box.Max.Y <= screen.Max.Y + 0.5f, $"{name} leaves the {width}x{height} window: {box}");

@@ -57,6 +57,7 @@ public sealed class UIGameplayTests
         Assert.False(f.Hud.tiredText!.ActiveSelf);
         Assert.False(f.Hud.climbStateUI!.ActiveSelf);
         Assert.True(f.Hud.IsJumpButtonShown);
+        Assert.Equal(UIGameplay.TopReachedMessage(coins), UIManager.Ins.GetUI<UINotify>().notifyText!.Text);
 
         f.Climb.Climbing.StartSlidingFromTop();
         Assert.True(f.Hud.coinBarObject.ActiveSelf);
@@ -136,9 +137,12 @@ public sealed class UIGameplayTests
         f.Host.Step();
         Assert.True(boost.Interactable);
         boost.btn.Click();
-        Assert.True(UIManager.Ins.IsOpened<UINotify>());
-        Assert.Equal(UIGameplay.BoostRefusedMessage, UIManager.Ins.GetUI<UINotify>().notifyText!.Text);
-        Assert.Equal("You've already boosted speed this run!", UIGameplay.BoostRefusedMessage);
+        // The player reads the refusal in the toast, and no second ad is asked for.
+        var toast = UIManager.Ins.GetUI<UINotify>();
+        Assert.True(toast.notifyText!.SceneObject.ActiveInHierarchy);
+        Assert.Equal("You've already boosted speed this run!", toast.notifyText.Text);
+        Assert.Single(f.Host.Logs, e => e.Message == "--Show reward ads here--");
+        Assert.True(f.Climb.Climbing.hasSpeedBoostActive);
     }
 
     [Theory]

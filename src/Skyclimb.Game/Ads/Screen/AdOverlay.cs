@@ -87,7 +87,7 @@ public sealed class AdOverlay : Component, IAdScreen
         P.Kind.Text = ad.Format switch
         {
             AdFormat.Rewarded => "REWARDED AD",
-            AdFormat.AppOpen => "AD  |  welcome back",
+            AdFormat.AppOpen => "AD  |  app open",
             _ => "ADVERTISEMENT",
         };
         P.Progress.FillAmount = 0f;
@@ -191,7 +191,7 @@ public sealed class AdOverlay : Component, IAdScreen
         P.Close.SceneObject.SetActive(done || ad.IsRewarded);
         P.CloseText.Text = done && ad.IsRewarded ? "OK" : "X";
         P.Hint.Text = ad.IsRewarded
-            ? done ? "Reward earned! Close the ad to collect it." : $"Watch {seconds} more seconds for your reward. Closing now gives no reward."
+            ? done ? "Reward earned! Close the ad to collect it." : $"Reward in {seconds} s - closing now gives no reward."
             : done ? "Tap X to go back to the game." : $"You can close the ad in {seconds} s.";
     }
 }

@@ -244,8 +244,10 @@ public sealed class ContentReader
 
     private float ReadFloat(string field, JsonElement v)
     {
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out var d) || !double.IsFinite(d) || Math.Abs(d) > float.MaxValue)
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out var d) || !double.IsFinite(d))
             throw Error(field, $"must be a number, found {Describe(v)}.");
+        if (Math.Abs(d) > ContentLimits.MaxNumber)
+            throw Error(field, $"must be within ±{ContentLimits.MaxNumber:0.#e0}, found {Describe(v)}.");
         return (float)d;
     }
 
@@ -258,8 +260,10 @@ public sealed class ContentReader
         var i = 0;
         foreach (var item in v.EnumerateArray())
         {
-            if (item.ValueKind != JsonValueKind.Number || !item.TryGetDouble(out var d) || !double.IsFinite(d) || Math.Abs(d) > float.MaxValue)
+            if (item.ValueKind != JsonValueKind.Number || !item.TryGetDouble(out var d) || !double.IsFinite(d))
                 throw new ContentException(File, path, $"must be a list of {count} numbers, found {Describe(item)} at position {i}.");
+            if (Math.Abs(d) > ContentLimits.MaxCoordinate)
+                throw new ContentException(File, path, $"must hold numbers within ±{ContentLimits.MaxCoordinate:0} m, found {Describe(item)} at position {i}.");
             result[i++] = (float)d;
         }
         return result;

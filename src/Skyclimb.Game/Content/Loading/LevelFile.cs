@@ -45,8 +45,7 @@ internal static class LevelFile
     private static AreaData Area(ContentReader r)
     {
         var area = new AreaData { Min = r.Vector2("Min"), Max = r.Vector2("Max") };
-        if (area.Max.X <= area.Min.X || area.Max.Y <= area.Min.Y)
-            throw r.Error("Max", "must be above Min on both axes.");
+        CheckArea(r, area.Min, area.Max);
         r.Finish();
         return area;
     }
@@ -69,8 +68,24 @@ internal static class LevelFile
             StairWidth = r.Float("StairWidth", d.StairWidth, min: 0.5f),
             SlideWidth = r.Float("SlideWidth", d.SlideWidth, min: 0.5f),
         };
+        CheckSpan(r, "Size", tower.Size);
+        CheckSpan(r, "PlatformSize", tower.PlatformSize);
         r.Finish();
         return tower;
+    }
+
+    private static void CheckArea(ContentReader r, Vector2 min, Vector2 max)
+    {
+        if (max.X <= min.X || max.Y <= min.Y)
+            throw r.Error("Max", "must be above Min on both axes.");
+        if (max.X - min.X > ContentLimits.MaxSpan || max.Y - min.Y > ContentLimits.MaxSpan)
+            throw r.Error("Max", $"must be at most {ContentLimits.MaxSpan:0} m from Min on each axis.");
+    }
+
+    private static void CheckSpan(ContentReader r, string field, Vector3 size)
+    {
+        if (size.X > ContentLimits.MaxSpan || size.Y > ContentLimits.MaxSpan || size.Z > ContentLimits.MaxSpan)
+            throw r.Error(field, $"must be at most {ContentLimits.MaxSpan:0} m along each axis, found [{size.X}, {size.Y}, {size.Z}].");
     }
 
     private static TrophyData Trophy(ContentReader r)
@@ -129,8 +144,7 @@ internal static class LevelFile
     private static WaterData Water(ContentReader r)
     {
         var water = new WaterData { Min = r.Vector2("Min"), Max = r.Vector2("Max"), Height = r.Float("Height", -0.15f) };
-        if (water.Max.X <= water.Min.X || water.Max.Y <= water.Min.Y)
-            throw r.Error("Max", "must be above Min on both axes.");
+        CheckArea(r, water.Min, water.Max);
         r.Finish();
         return water;
     }

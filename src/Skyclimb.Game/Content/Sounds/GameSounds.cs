@@ -15,6 +15,7 @@ public static class GameSounds
         [SFXType.CoinSpawn] = SoundEffects.CoinSpawn(),
         [SFXType.CoinCollect] = SoundEffects.CoinCollect(),
         [SFXType.CharacterLanding] = SoundEffects.CharacterLanding(),
+        [SFXType.TopReached] = SoundEffects.TopReached(),
     });
 
     private static readonly Lazy<AudioClip> Music = new(GameplayTune.Build);

@@ -2,7 +2,7 @@ using Skyclimb.Runtime.Audio;
 
 namespace Skyclimb.Game.Content.Sounds;
 
-/// <summary>The game's seven sound effects, synthesised: short, bright and friendly.</summary>
+/// <summary>The game's sound effects, synthesised: short, bright and friendly.</summary>
 public static class SoundEffects
 {
     /// <summary>A crisp little pop for every button.</summary>
@@ -70,6 +70,20 @@ public static class SoundEffects
         .Add(new Tone { Wave = Waveform.Noise, Duration = 0.16f, Volume = 0.7f, LowPass = 900f, LowPassEnd = 120f, Envelope = new Envelope(0.001f, 0.08f, 0.3f, 0.06f), Seed = 5 })
         .Normalize(0.85f)
         .ToClip("CharacterLanding");
+
+    /// <summary>A little fanfare for reaching the top: a rising arpeggio into a held chord, with a party-popper crack.</summary>
+    public static AudioClip TopReached()
+    {
+        var fanfare = new SynthBuffer(0f)
+            .Add(new Tone { Wave = Waveform.Noise, Duration = 0.09f, Volume = 0.45f, LowPass = 7000f, LowPassEnd = 2000f, Envelope = Envelope.Pluck, Seed = 31 });
+        string[] run = ["C5", "E5", "G5", "C6"];
+        for (var i = 0; i < run.Length; i++)
+            fanfare.Add(new Tone { Wave = Waveform.Square, Duty = 0.3f, Frequency = Notes.Frequency(run[i]), Duration = 0.11f, Volume = 0.28f, Envelope = new Envelope(0.003f, 0.05f, 0.6f, 0.03f), LowPass = 5000f }, at: 0.05f + i * 0.09f);
+        string[] chord = ["C6", "E6", "G6"];
+        foreach (var note in chord)
+            fanfare.Add(new Tone { Wave = Waveform.Triangle, Frequency = Notes.Frequency(note), Duration = 0.55f, Volume = 0.25f, Vibrato = 0.01f, VibratoRate = 6f, Envelope = new Envelope(0.01f, 0.15f, 0.6f, 0.25f) }, at: 0.41f);
+        return fanfare.Normalize(0.75f).ToClip("TopReached");
+    }
 
     private static Tone Syllable(Waveform wave, float from, float to, float seconds, float volume, float brightness, float duty = 0.5f) => new()
     {

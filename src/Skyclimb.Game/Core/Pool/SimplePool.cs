@@ -11,14 +11,14 @@ namespace Skyclimb.Game.Core.Pool;
 /// </summary>
 public static class SimplePool
 {
-    private static readonly RuntimeScoped<Dictionary<PoolType, Pool>> keyPools = new(() => new Dictionary<PoolType, Pool>());
+    private static readonly RuntimeScoped<Dictionary<PoolType, Pool>> KeyPools = new(() => new Dictionary<PoolType, Pool>());
 
     public static void Preload(GameUnitTemplate gameUnit, Transform parent, int amount)
     {
-        if (keyPools.Value.TryGetValue(gameUnit.poolType, out var existing) && !existing.IsStale)
+        if (KeyPools.Value.TryGetValue(gameUnit.poolType, out var existing) && !existing.IsStale)
             return;
         var pool = new Pool();
-        keyPools.Value[gameUnit.poolType] = pool;
+        KeyPools.Value[gameUnit.poolType] = pool;
         pool.Preload(gameUnit, parent, amount);
     }
 
@@ -41,13 +41,13 @@ public static class SimplePool
 
     public static void CollectAll()
     {
-        foreach (var pool in keyPools.Value.Values)
+        foreach (var pool in KeyPools.Value.Values)
             pool.Collect();
     }
 
     public static void CollectAllToParent()
     {
-        foreach (var pool in keyPools.Value.Values)
+        foreach (var pool in KeyPools.Value.Values)
             pool.CollectToParent();
     }
 
@@ -59,7 +59,7 @@ public static class SimplePool
 
     private static Pool? Find(PoolType poolType)
     {
-        var pools = keyPools.Value;
+        var pools = KeyPools.Value;
         if (!pools.TryGetValue(poolType, out var pool))
             return null;
         if (!pool.IsStale)

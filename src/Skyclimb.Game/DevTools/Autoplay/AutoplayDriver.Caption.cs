@@ -60,6 +60,11 @@ public sealed partial class AutoplayDriver
             AutoplayPhase.Climbing => _boostThisRun ? "AUTOPLAY - climbing, with a speed boost" : "AUTOPLAY - climbing",
             AutoplayPhase.WalkingToSlide => "AUTOPLAY - at the top, walking to the slide",
             AutoplayPhase.Sliding => "AUTOPLAY - let go: sliding down",
+            AutoplayPhase.WalkingToShop => "AUTOPLAY - off to buy the next rider",
+            AutoplayPhase.Shopping => "AUTOPLAY - buying a rider",
+            AutoplayPhase.WalkingToBoard or AutoplayPhase.ChoosingMap => "AUTOPLAY - a new map is open: switching to it",
+            AutoplayPhase.LeavingBoard => "AUTOPLAY - walking to the tower",
+            AutoplayPhase.Errand => _errand?.Caption ?? "AUTOPLAY - on an errand",
             _ => "AUTOPLAY - collecting the coins",
         };
     }

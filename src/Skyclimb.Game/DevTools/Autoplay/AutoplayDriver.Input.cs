@@ -10,11 +10,12 @@ namespace Skyclimb.Game.DevTools.Autoplay;
 // The driver's fingers: the joystick, taps on HUD buttons, the look pad, and getting unstuck.
 public sealed partial class AutoplayDriver
 {
-    // Degrees of camera turn per pixel of look-pad drag (the pad's default multiplier times one degree per unit).
-    private const float DegreesPerPixel = 3.5f;
-    private const float MaxLookPixelsPerFrame = 3f;
+    // How fast the driver turns the camera, in degrees per frame, whatever a pixel of drag turns it by.
+    private const float MaxLookDegreesPerFrame = 10f;
+    private const float PitchDegreesPerFrame = 3f;
     private const float LookDeadZoneDegrees = 6f;
-    private const float LookTravelLimit = 240f;
+    // A drag starts over when it has crossed this share of the look pad's width.
+    private const float LookTravelShare = 0.3f;
     // Sine of the camera's downward tilt the driver keeps (about 15 degrees).
     private const float LookDownSine = 0.26f;
     private const float StuckSeconds = 1.5f;
@@ -93,9 +94,13 @@ public sealed partial class AutoplayDriver
         var pad = _hud?.cameraLookpad;
         if (pad == null || pad.Transform is not RectTransform rect || _camera == null)
             return;
+        var degreesPerPixel = _player?.LookDegreesPerPixel ?? 0f;
+        if (degreesPerPixel <= 0f)
+            return;
         var yawError = MathX.Angle(cameraForward, direction);
         var pitch = _camera.Transform.Forward.Y;
-        var pitchPixels = pitch > -LookDownSine + 0.05f ? 1f : pitch < -LookDownSine - 0.05f ? -1f : 0f;
+        var pitchStep = PitchDegreesPerFrame / degreesPerPixel;
+        var pitchPixels = pitch > -LookDownSine + 0.05f ? pitchStep : pitch < -LookDownSine - 0.05f ? -pitchStep : 0f;
         if (yawError < LookDeadZoneDegrees && pitchPixels == 0f)
         {
             ReleaseLook();
@@ -104,8 +109,9 @@ public sealed partial class AutoplayDriver
         // Which way a positive drag turns follows the camera's own rotation; test a small turn.
         var turned = Vector3.Transform(cameraForward, MathX.Euler(0f, 1f, 0f));
         var sign = Vector3.Dot(turned, direction) > Vector3.Dot(cameraForward, direction) ? 1f : -1f;
-        var yawPixels = yawError < LookDeadZoneDegrees ? 0f : MathF.Min(yawError / DegreesPerPixel * 0.25f, MaxLookPixelsPerFrame) * sign;
-        if (!_lookHeld || Vector2.Distance(_lookAt, _lookStart) > LookTravelLimit)
+        var yawPixels = yawError < LookDeadZoneDegrees ? 0f : MathF.Min(yawError * 0.25f, MaxLookDegreesPerFrame) / degreesPerPixel * sign;
+        var travelLimit = ScreenPoints.Of(rect, new Vector2(1f, 0.5f)).X - ScreenPoints.Of(rect, new Vector2(0f, 0.5f)).X;
+        if (!_lookHeld || Vector2.Distance(_lookAt, _lookStart) > travelLimit * LookTravelShare)
         {
             ReleaseLook();
             _lookStart = ScreenPoints.Of(rect, new Vector2(0.5f, 0.55f));

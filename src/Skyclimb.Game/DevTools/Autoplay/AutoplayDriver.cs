@@ -35,6 +35,7 @@ public sealed partial class AutoplayDriver : Component
     private readonly List<Collider> _colliders = new();
     private VokCharacterClimbing? _climbing;
     private VokCharacterCamera? _camera;
+    private VokPlayer? _player;
     private UIGameplay? _hud;
     private AdOverlay? _adOverlay;
     private Transform? _climbStart;
@@ -75,6 +76,7 @@ public sealed partial class AutoplayDriver : Component
     {
         _climbing = GameManager.Ins.CharacterClimbing;
         _camera = World.FindFirst<VokCharacterCamera>();
+        _player = World.FindFirst<VokPlayer>();
         _hud = UIManager.Ins.GetUI<UIGameplay>();
         _adOverlay = World.FindFirst<AdOverlay>();
         _colliders.Clear();
@@ -130,8 +132,14 @@ public sealed partial class AutoplayDriver : Component
                 if (_phaseTime >= CollectSeconds)
                 {
                     RunsCompleted++;
-                    EnterPhase(AutoplayPhase.WalkingToTower);
+                    EnterPhase(NextErrand());
                 }
+                break;
+            case AutoplayPhase.Errand:
+                StepErrand();
+                break;
+            default:
+                RunErrand();
                 break;
         }
     }
@@ -189,10 +197,16 @@ public sealed partial class AutoplayDriver : Component
 
     private void WalkTowards(Transform? target)
     {
-        if (target == null || _camera == null || _climbing == null)
+        if (target != null)
+            WalkTowards(target.Position);
+    }
+
+    private void WalkTowards(Vector3 target)
+    {
+        if (_camera == null || _climbing == null)
             return;
         var up = Vector3.UnitY;
-        var toTarget = MathX.ProjectOnPlane(target.Position - _climbing.Transform.Position, up);
+        var toTarget = MathX.ProjectOnPlane(target - _climbing.Transform.Position, up);
         var distance = toTarget.Length();
         if (distance < ArrivalDistance)
         {

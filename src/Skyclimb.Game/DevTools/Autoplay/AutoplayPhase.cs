@@ -7,4 +7,10 @@ public enum AutoplayPhase
     WalkingToSlide,
     Sliding,
     CollectingCoins,
+    WalkingToShop,
+    Shopping,
+    WalkingToBoard,
+    ChoosingMap,
+    LeavingBoard,
+    Errand,
 }

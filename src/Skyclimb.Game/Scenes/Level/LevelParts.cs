@@ -31,6 +31,14 @@ internal static class LevelParts
         return box;
     }
 
+    /// <summary>A wall nobody sees (the island's edge, a pond's fence): it stops characters, the camera looks through it.</summary>
+    public static BoxCollider InvisibleWall(Transform parent, string name, Vector3 center, Vector3 size)
+    {
+        var wall = Solid(parent, name, center, size);
+        wall.SceneObject.Layer = Layers.InvisibleWall;
+        return wall;
+    }
+
     /// <summary>A trigger volume in world space, tagged so the characters' contact handlers know what they entered.</summary>
     public static BoxCollider Trigger(Transform parent, string name, string tag, Vector3 center, Vector3 size)
     {

@@ -44,12 +44,12 @@ internal static class TerrainBuilder
         var size = b.Size;
         LevelParts.Solid(root, "Ground Solid", new Vector3(c.X, -1f, c.Y), new Vector3(size.X + 20f, 2f, size.Y + 20f));
         const float t = 1f;
-        LevelParts.Solid(root, "Edge North", new Vector3(c.X, WallHeight * 0.5f, b.Min.Y - t * 0.5f), new Vector3(size.X + 2f * t, WallHeight, t));
-        LevelParts.Solid(root, "Edge South", new Vector3(c.X, WallHeight * 0.5f, b.Max.Y + t * 0.5f), new Vector3(size.X + 2f * t, WallHeight, t));
-        LevelParts.Solid(root, "Edge West", new Vector3(b.Min.X - t * 0.5f, WallHeight * 0.5f, c.Y), new Vector3(t, WallHeight, size.Y));
-        LevelParts.Solid(root, "Edge East", new Vector3(b.Max.X + t * 0.5f, WallHeight * 0.5f, c.Y), new Vector3(t, WallHeight, size.Y));
+        LevelParts.InvisibleWall(root, "Edge North", new Vector3(c.X, WallHeight * 0.5f, b.Min.Y - t * 0.5f), new Vector3(size.X + 2f * t, WallHeight, t));
+        LevelParts.InvisibleWall(root, "Edge South", new Vector3(c.X, WallHeight * 0.5f, b.Max.Y + t * 0.5f), new Vector3(size.X + 2f * t, WallHeight, t));
+        LevelParts.InvisibleWall(root, "Edge West", new Vector3(b.Min.X - t * 0.5f, WallHeight * 0.5f, c.Y), new Vector3(t, WallHeight, size.Y));
+        LevelParts.InvisibleWall(root, "Edge East", new Vector3(b.Max.X + t * 0.5f, WallHeight * 0.5f, c.Y), new Vector3(t, WallHeight, size.Y));
         foreach (var pond in level.Water)
-            LevelParts.Solid(root, "Pond Fence", new Vector3(pond.Center.X, 0.6f, pond.Center.Y), new Vector3(pond.Size.X, 1.2f, pond.Size.Y));
+            LevelParts.InvisibleWall(root, "Pond Fence", new Vector3(pond.Center.X, 0.6f, pond.Center.Y), new Vector3(pond.Size.X, 1.2f, pond.Size.Y));
     }
 
     private static void Scenery(Transform root, LevelLayout level)

@@ -101,6 +101,8 @@ internal static class TowerBuilder
         var halfWidth = level.Tower.StairWidth * 0.5f + 0.35f;
         LevelParts.Solid(gate.Transform, "Gate Post Left", new Vector3(-halfWidth, ArchModel.Height * 0.5f, 0f), new Vector3(0.6f, ArchModel.Height, 0.6f));
         LevelParts.Solid(gate.Transform, "Gate Post Right", new Vector3(halfWidth, ArchModel.Height * 0.5f, 0f), new Vector3(0.6f, ArchModel.Height, 0.6f));
+        // The banner beam is out of reach, but solid for the camera behind a player walking through the gate.
+        LevelParts.Solid(gate.Transform, "Gate Beam", new Vector3(0f, ArchModel.Height - 0.1f, 0f), new Vector3(level.Tower.StairWidth + 1.6f, 0.9f, 0.4f));
         var banner = LevelParts.Label(gate.Transform, "CLIMB!", new Vector3(0f, ArchModel.Height - 0.1f, 0.25f), 0.62f, Color.White, billboard: false);
         banner.SceneObject.Transform.LocalRotation = MathX.Euler(0f, 180f, 0f);
     }

@@ -61,6 +61,12 @@ internal static class ZoneBuilder
             statue.Transform.LocalRotation = MathX.Euler(0f, 30f, 0f);
         }
         LevelParts.Solid(root.Transform, "Stall Solid", new Vector3(0f, 1.5f, 0f), new Vector3(RiderShopModel.Width + 0.6f, 3f, RiderShopModel.Depth + 0.6f));
+        // What stands out of the stall is solid too, so neither the player nor the camera ends up inside it.
+        LevelParts.Solid(root.Transform, "Awning Solid", new Vector3(0f, 3.1f, 0.35f), new Vector3(RiderShopModel.Width + 0.4f, 0.4f, RiderShopModel.Depth + 1.3f));
+        LevelParts.Solid(root.Transform, "Sign Solid", new Vector3(0f, RiderShopModel.SignHeight, -0.2f), new Vector3(3.6f, 1f, 0.3f));
+        LevelParts.Solid(root.Transform, "Hay Solid", new Vector3(RiderShopModel.Width * 0.5f + 0.9f, 0.65f, 0.3f), new Vector3(1.1f, 1.3f, 0.8f));
+        if (content.Riders.Count > 0 && content.Riders[0].Template != null)
+            LevelParts.Solid(root.Transform, "Statue Solid", new Vector3(-RiderShopModel.Width * 0.5f - 1.4f, 0.8f, 0.8f), new Vector3(1.4f, 1.6f, 1.4f));
         var front = root.Transform.TransformPoint(new Vector3(0f, 0f, RiderShopModel.Depth * 0.5f + shop.TriggerSize.Z * 0.5f));
         var ring = new SceneObject("Ring Anchor", root.Transform);
         ring.Transform.LocalPosition = new Vector3(0f, 0f, RiderShopModel.Depth * 0.5f + shop.TriggerSize.Z * 0.5f);

@@ -9,8 +9,8 @@ using Skyclimb.Game.Scenes.Level;
 namespace Skyclimb.Game.Scenes.Parts;
 
 /// <summary>
-/// The climb: the rider manager, the ground-crack pool, the climbing component and the mount seat on the
-/// player, and the trophy pickup. The rider manager comes first because both player components subscribe
+/// The climb: the rider manager, the ground-crack pool, the climbing component, the top's celebration and
+/// the mount seat on the player, and the trophy pickup. The rider manager comes first because both player components subscribe
 /// to its notices when they are created.
 /// </summary>
 public sealed class ClimbPart() : ScenePart("Climb",
@@ -37,6 +37,8 @@ public sealed class ClimbPart() : ScenePart("Climb",
         climbing.animatorController = player.Animator;
         climbing.slideZOffset = scene.Content.Level.SlideOffsetX;
         scene.Provide(climbing);
+
+        player.Root.AddComponent<TopCelebration>();
 
         var seat = player.Root.AddComponent<RiderSeat>();
         seat.meshRoot = player.Model.Transform;

@@ -1,9 +1,6 @@
 using System.Numerics;
-using Skyclimb.Game.Player;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Mathematics;
-using Skyclimb.Runtime.Physics;
-using Skyclimb.Runtime.Physics.Motor;
 
 namespace Skyclimb.Game.Scenes.Parts;
 
@@ -29,19 +26,8 @@ public sealed class PlayerPart() : ScenePart("Player", provides: [typeof(PlayerO
         root.Layer = Layers.Player;
         root.Transform.SetPositionAndRotation(spawn.Position, MathX.Euler(spawn.Rotation));
 
-        // The motor would add its capsule only when switched on; adding it here lets the camera ignore it now.
-        var capsule = root.AddComponent<CapsuleCollider>();
-        var motor = root.AddComponent<CharacterMotor>();
+        var (capsule, motor, animator, controller, follow) = WalkingCharacter.Add(root, animation, model.Transform);
         motor.SetCapsuleDimensions(CapsuleRadius, CapsuleHeight, CapsuleHeight * 0.5f);
-        var animator = root.AddComponent<VokAnimatorController>();
-        animator.animator = animation;
-        var controller = root.AddComponent<VokCharacterController>();
-        var follow = new SceneObject("CameraFollowPoint", root.Transform).Transform;
-        follow.LocalPosition = new Vector3(0f, 1.6f, 0f);
-        controller.Motor = motor;
-        controller.animatorController = animator;
-        controller.MeshRoot = model.Transform;
-        controller.CameraFollowPoint = follow;
 
         var riderSpawn = new SceneObject("RiderSpawnPoint", root.Transform);
         var pets = new Transform[PetOffsets.Length];

@@ -102,6 +102,9 @@ public sealed partial class UIGameplay
     {
         if (characterClimbing == null || arrowIndicator == null)
             return;
+        // The bar stretches with the space the HUD gets; its height is read again as the window changes.
+        if (towerSprite != null)
+            towerSpriteHeight = towerSprite.RectTransform.Height;
         var p = characterClimbing.GetTotalProgress();
         var y = MathX.Clamp01(p) * towerSpriteHeight - 0.5f * towerSpriteHeight;
         if (currentHeightText != null)

@@ -171,7 +171,7 @@ public sealed partial class UIGameplay : UICanvas, IMapHud
 
     /// <summary>
     /// At the top the climb is over and the character walks again: the climb's notices go, the jump button
-    /// comes back, and the count waits, hidden, for the slide down that pays it.
+    /// comes back, the count waits, hidden, for the slide down that pays it, and a toast says so.
     /// </summary>
     private void OnClimbFinished()
     {
@@ -180,7 +180,12 @@ public sealed partial class UIGameplay : UICanvas, IMapHud
         coinBarObject?.SetActive(false);
         UpdateSlideCoinsDisplay();
         btnJump?.SceneObject.SetActive(true);
+        UIManager.Ins.OpenUI<UINotify>().Notify(TopReachedMessage((int)MathF.Floor(accumulatedSlideCoins)));
     }
+
+    /// <summary>The toast at the top: what happened and what to do next.</summary>
+    public static string TopReachedMessage(int coins) =>
+        coins > 0 ? $"You made it to the top! Walk onto the slide to ride down for {coins} coins" : "You made it to the top! Walk onto the slide to ride down";
 
     private void OnSlideFinished()
     {

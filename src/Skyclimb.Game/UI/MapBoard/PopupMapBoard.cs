@@ -76,7 +76,7 @@ public sealed class PopupMapBoard : BasePopup
             mapItems[i].UpdateDisplay();
     }
 
-    /// <summary>Makes an open map current; a locked one is refused by the map manager and nothing changes.</summary>
+    /// <summary>Makes an open map current and closes the board (the player walks on to the tower); a locked one changes nothing.</summary>
     public void SelectMap(int index)
     {
         var maps = MapManager.Ins;
@@ -84,6 +84,7 @@ public sealed class PopupMapBoard : BasePopup
             return;
         maps.ChangeMap(index);
         Log.Info($"Map board: now climbing {maps.GetCurrentMapData()?.MapName}");
+        CloseDirectly();
         UIManager.Ins.OpenUI<UINotify>().Notify("Next climb: " + maps.GetCurrentMapData()?.MapName);
     }
 

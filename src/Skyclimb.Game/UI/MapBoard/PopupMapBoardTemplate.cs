@@ -71,7 +71,7 @@ public static class PopupMapBoardTemplate
         UiKit.Place(play.SceneObject, new Vector2(1f, 0.5f), new Vector2(240f, 100f), new Vector2(-150f, 0f));
         cell.btnPlay = play;
 
-        var current = UiKit.Panel("Current", rect, Color.Clear, UiTheme.Primary);
+        var current = UiKit.Panel("Current", rect, UiTheme.Primary.WithAlpha(0.08f), UiTheme.Primary);
         current.OutlineWidth = 8f;
         current.IsPointerTarget = false;
         current.RectTransform.Stretch();

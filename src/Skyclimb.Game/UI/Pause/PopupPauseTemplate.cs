@@ -7,7 +7,7 @@ namespace Skyclimb.Game.UI.Pause;
 /// <summary>The pause menu: a small panel with three wide buttons, one under the other.</summary>
 public static class PopupPauseTemplate
 {
-    private static readonly Vector2 PanelSize = new(700f, 640f);
+    private static readonly Vector2 PanelSize = new(700f, 600f);
     private static readonly Vector2 ButtonSize = new(480f, 110f);
 
     public static SceneObject Build(Transform? parent)

@@ -24,6 +24,10 @@ public sealed class PopupRiderShop : BasePopup
     public Label? textRiderName;
     public Label? textRiderRarity;
     public Image? iconRider;
+
+    /// <summary>The rarity background behind the selected rider's icon, as in the cells.</summary>
+    public Image? iconBackground;
+
     public Image? riderRarityTag;
     public Label? textClimbSpeed;
     public Label? textPrice;
@@ -143,6 +147,8 @@ public sealed class PopupRiderShop : BasePopup
             textRiderRarity.Text = selectedRider.Rarity.ToString();
         if (iconRider != null)
             iconRider.Sprite = selectedRider.Icon;
+        if (iconBackground != null && GameConfig.Ins.RarityToBackgroundSprite.TryGetValue(selectedRider.Rarity, out var background))
+            iconBackground.Sprite = background;
         if (riderRarityTag != null && GameConfig.Ins.RarityToTagSprite.TryGetValue(selectedRider.Rarity, out var tag))
             riderRarityTag.Sprite = tag;
         if (textClimbSpeed != null)

@@ -51,27 +51,25 @@ public static class PopupRiderShopTemplate
         rect.SizeDelta = new Vector2(width, -(Top + Margin));
         rect.AnchoredPosition = new Vector2(-Margin, -(Top - Margin) * 0.5f);
 
-        var background = Picture("IconBackground", rect, new Vector2(0.5f, 1f), new Vector2(250f, 250f), new Vector2(0f, -150f));
-        background.Sprite = null;
-        background.Color = UiTheme.PanelEdge.WithAlpha(0.35f);
-        popup.iconRider = Picture("IconRider", rect, new Vector2(0.5f, 1f), new Vector2(230f, 230f), new Vector2(0f, -150f));
+        popup.iconBackground = Picture("IconBackground", rect, new Vector2(0.5f, 1f), new Vector2(230f, 230f), new Vector2(0f, -140f));
+        popup.iconRider = Picture("IconRider", rect, new Vector2(0.5f, 1f), new Vector2(210f, 210f), new Vector2(0f, -140f));
 
         var name = UiKit.Label("RiderName", rect, "", 56f, UiTheme.Text, outlined: false);
-        UiKit.Place(name.SceneObject, new Vector2(0.5f, 1f), new Vector2(width - 40f, 70f), new Vector2(0f, -315f));
+        UiKit.Place(name.SceneObject, new Vector2(0.5f, 1f), new Vector2(width - 40f, 70f), new Vector2(0f, -292f));
         popup.textRiderName = name;
 
-        popup.riderRarityTag = Picture("RarityTag", rect, new Vector2(0.5f, 1f), new Vector2(230f, 64f), new Vector2(0f, -385f));
+        popup.riderRarityTag = Picture("RarityTag", rect, new Vector2(0.5f, 1f), new Vector2(230f, 64f), new Vector2(0f, -357f));
         popup.riderRarityTag.PreserveAspect = false;
         var rarity = UiKit.Label("RiderRarity", popup.riderRarityTag.Transform, "", 34f, UiTheme.TextOnColor, outlined: true);
         rarity.RectTransform.Stretch();
         popup.textRiderRarity = rarity;
 
-        popup.textClimbSpeed = Stat(rect, "ClimbSpeed", "Climb speed", -460f, width, null);
-        popup.textPrice = Stat(rect, "Price", "Price", -530f, width, GameArt.Shared.Coin);
+        popup.textClimbSpeed = Stat(rect, "ClimbSpeed", "Climb speed", -425f, width, null);
+        popup.textPrice = Stat(rect, "Price", "Price", -485f, width, GameArt.Shared.Coin);
 
         var action = new Vector2(0.5f, 0f);
         var actionSize = new Vector2(width - 120f, 110f);
-        var actionOffset = new Vector2(0f, 90f);
+        var actionOffset = new Vector2(0f, 78f);
         popup.btnBuy = UiKit.Button("BtnBuy", rect, "BUY", UiTheme.Primary, UiTheme.PrimaryEdge);
         UiKit.Place(popup.btnBuy.SceneObject, action, actionSize, actionOffset);
         popup.btnEquip = UiKit.Button("BtnEquip", rect, "EQUIP", UiTheme.Header, UiTheme.HeaderEdge);
@@ -139,7 +137,7 @@ public static class PopupRiderShopTemplate
         locked.Sprite = UiIcons.Shared.Lock;
         cell.iconLock = locked.SceneObject;
 
-        var equipped = UiKit.Panel("Equipped", rect, Color.Clear, UiTheme.Primary);
+        var equipped = UiKit.Panel("Equipped", rect, UiTheme.Primary.WithAlpha(0.08f), UiTheme.Primary);
         equipped.OutlineWidth = 8f;
         equipped.IsPointerTarget = false;
         equipped.RectTransform.Stretch();
@@ -150,7 +148,7 @@ public static class PopupRiderShopTemplate
         tagText.RectTransform.Stretch();
         cell.frameEquipped = equipped.SceneObject;
 
-        var selecting = UiKit.Panel("Selecting", rect, Color.Clear, UiTheme.Selection);
+        var selecting = UiKit.Panel("Selecting", rect, UiTheme.Selection.WithAlpha(0.1f), UiTheme.Selection);
         selecting.OutlineWidth = 8f;
         selecting.IsPointerTarget = false;
         selecting.RectTransform.Stretch(-6f, -6f, -6f, -6f);

@@ -11,7 +11,7 @@ public static class PopupSettingTemplate
 {
     private static readonly Vector2 PanelSize = new(940f, 800f);
     private const float RowHeight = 110f;
-    private const float FirstRowY = -170f;
+    private const float FirstRowY = -205f;
 
     public static SceneObject Build(Transform? parent)
     {

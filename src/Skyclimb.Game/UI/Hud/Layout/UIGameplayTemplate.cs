@@ -97,7 +97,7 @@ public static partial class UIGameplayTemplate
             new Vector2(1100f, 90f), Vector2.Zero);
         tired.OutlineColor = Color.White;
         tired.OutlineWidth = 5f;
-        ShapePlacement.For(tired.RectTransform).Portrait = RectPlacement.At(new Vector2(0.5f, 0.72f), new Vector2(1100f, 90f), scale: 0.85f);
+        ShapePlacement.For(tired.RectTransform).Portrait = RectPlacement.At(new Vector2(0.5f, 0.73f), new Vector2(1100f, 90f), scale: 0.85f);
         tired.SceneObject.SetActive(false);
         hud.Tired = tired.SceneObject;
     }

@@ -13,7 +13,8 @@ namespace Skyclimb.Game.UI.Popups.Gacha;
 /// </summary>
 public static class PopupGachaPetTemplate
 {
-    public static readonly Vector2 PanelSize = new(1400f, 880f);
+    public static readonly Vector2 PanelSize = new(1400f, 800f);
+    public static readonly Vector2 PortraitPanelSize = new(1040f, 1240f);
     public static readonly Color AutoRemove = Color.FromHex("#FF5A5A");
 
     public static SceneObject Build(Transform? parent)
@@ -21,6 +22,7 @@ public static class PopupGachaPetTemplate
         var root = UiKit.Screen(nameof(PopupGachaPet), parent);
         var frame = UiKit.PopupFrame(root, "HATCH AN EGG", PanelSize);
         var content = frame.Content;
+        ShapePlacement.For(content).Portrait = RectPlacement.At(new Vector2(0.5f, 0.5f), PortraitPanelSize);
 
         var count = UiKit.Label("PetCount", content, "PETS 0/30", UiTheme.BodySize, UiTheme.Text);
         count.HorizontalAlignment = HorizontalAlignment.Left;
@@ -28,10 +30,13 @@ public static class PopupGachaPetTemplate
         var hint = UiKit.Label("Hint", content, "Tap a hatched pet to auto-remove it", 30f, UiTheme.Text.WithAlpha(0.75f));
         hint.HorizontalAlignment = HorizontalAlignment.Right;
         UiKit.Place(hint.SceneObject, new Vector2(1f, 1f), new Vector2(760f, 56f), new Vector2(-420f, -165f));
+        ShapePlacement.For(hint.RectTransform).Portrait = RectPlacement.At(new Vector2(0.5f, 1f), new Vector2(960f, 50f), new Vector2(0f, -225f));
 
         var grid = UiScrollGrid.Create(content, "PetList", PetCellKit.CellSize, new Vector2(24f, 24f));
         grid.Viewport.SetAnchors(Vector2.Zero, Vector2.One);
         grid.Viewport.Stretch(40f, 215f, 40f, 200f);
+        var portraitList = ShapePlacement.For(grid.Viewport);
+        portraitList.Portrait = portraitList.Landscape with { SizeDelta = new Vector2(-80f, -(215f + 265f)), AnchoredPosition = new Vector2(0f, (215f - 265f) * 0.5f) };
 
         var (hatch, onceText) = PriceButton(content, "BtnHatch", "HATCH 1", UiTheme.Primary, UiTheme.PrimaryEdge, new Vector2(-230f, 105f));
         var (multi, multiText) = PriceButton(content, "BtnMultiHatch", "HATCH 3", UiTheme.Accent, UiTheme.AccentEdge, new Vector2(230f, 105f));

@@ -14,7 +14,7 @@ public sealed class HatchBurst : Component
 {
     public const int StarCount = 14;
     public const float Seconds = 0.7f;
-    public const float Reach = 260f;
+    public const float Reach = 120f;
 
     public Sprite? starSprite;
 
@@ -30,10 +30,11 @@ public sealed class HatchBurst : Component
             var star = new SceneObject("Star" + i, Transform, rect: true).AddComponent<Image>();
             star.Sprite = starSprite;
             star.Color = i % 2 == 0 ? Color.FromHex("#FFE66D") : Color.White;
-            star.CornerRadius = starSprite == null ? 12f : 0f;
+            var size = i % 3 == 0 ? 22f : 14f;
+            star.CornerRadius = starSprite == null ? size * 0.5f : 0f;
             var rect = star.RectTransform;
             rect.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
-            rect.SizeDelta = new Vector2(i % 3 == 0 ? 34f : 24f);
+            rect.SizeDelta = new Vector2(size);
             star.SceneObject.SetActive(false);
             _stars.Add(star);
         }

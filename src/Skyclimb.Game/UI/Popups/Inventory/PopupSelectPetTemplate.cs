@@ -14,6 +14,7 @@ namespace Skyclimb.Game.UI.Popups.Inventory;
 public static class PopupSelectPetTemplate
 {
     public static readonly Vector2 PanelSize = new(1500f, 960f);
+    public static readonly Vector2 PortraitPanelSize = new(1040f, 1440f);
     public static readonly Color Equipped = Color.FromHex("#3FBF5A");
     public static readonly Color Selected = Color.FromHex("#FF5A5A");
 
@@ -22,24 +23,27 @@ public static class PopupSelectPetTemplate
         var root = UiKit.Screen(nameof(PopupSelectPet), parent);
         var frame = UiKit.PopupFrame(root, "MY PETS", PanelSize);
         var content = frame.Content;
+        ShapePlacement.For(content).Portrait = RectPlacement.At(new Vector2(0.5f, 0.5f), PortraitPanelSize);
 
-        var equipped = Counter(content, "Equipped", "EQUIPPED", new Vector2(-470f, -170f));
-        var owned = Counter(content, "Owned", "PETS", new Vector2(-90f, -170f));
-        var total = Counter(content, "Total", "COINS", new Vector2(330f, -170f));
+        var equipped = Counter(content, "Equipped", "EQUIPPED", -420f, -340f);
+        var owned = Counter(content, "Owned", "PETS", 0f, 0f);
+        var total = Counter(content, "Total", "COINS", 420f, 340f);
         total.Color = Color.FromHex("#E08A00");
 
         var grid = UiScrollGrid.Create(content, "PetList", PetCellKit.CellSize, new Vector2(20f, 20f));
         grid.Viewport.SetAnchors(Vector2.Zero, Vector2.One);
         grid.Viewport.Stretch(40f, 180f, 40f, 215f);
+        var portraitList = ShapePlacement.For(grid.Viewport);
+        portraitList.Portrait = portraitList.Landscape with { SizeDelta = new Vector2(-80f, -(300f + 215f)), AnchoredPosition = new Vector2(0f, (300f - 215f) * 0.5f) };
         var empty = UiKit.Label("Empty", grid.Viewport, "No pets yet. Walk onto an egg to hatch one!", UiTheme.BodySize, UiTheme.Text.WithAlpha(0.7f));
         empty.RectTransform.Stretch(40f, 40f, 40f, 40f);
         empty.HorizontalOverflow = HorizontalOverflow.Wrap;
 
-        var best = Button(content, "BtnEquipBest", "EQUIP BEST", UiTheme.Primary, UiTheme.PrimaryEdge, -430f);
-        var none = Button(content, "BtnUnequipAll", "UNEQUIP ALL", UiTheme.Header, UiTheme.HeaderEdge, -50f);
-        var remove = Button(content, "BtnRemove", "DELETE", UiTheme.Danger, UiTheme.DangerEdge, -430f);
-        var cancel = Button(content, "BtnCancel", "CANCEL", UiTheme.Header, UiTheme.HeaderEdge, -50f);
-        var mode = Button(content, "BtnSwitchRemove", "SELECT TO DELETE", UiTheme.Accent, UiTheme.AccentEdge, 400f, 460f);
+        var best = Button(content, "BtnEquipBest", "EQUIP BEST", UiTheme.Primary, UiTheme.PrimaryEdge, new Vector2(-430f, 90f), new Vector2(-210f, 210f));
+        var none = Button(content, "BtnUnequipAll", "UNEQUIP ALL", UiTheme.Header, UiTheme.HeaderEdge, new Vector2(-50f, 90f), new Vector2(210f, 210f));
+        var remove = Button(content, "BtnRemove", "DELETE", UiTheme.Danger, UiTheme.DangerEdge, new Vector2(-430f, 90f), new Vector2(-210f, 210f));
+        var cancel = Button(content, "BtnCancel", "CANCEL", UiTheme.Header, UiTheme.HeaderEdge, new Vector2(-50f, 90f), new Vector2(210f, 210f));
+        var mode = Button(content, "BtnSwitchRemove", "SELECT TO DELETE", UiTheme.Accent, UiTheme.AccentEdge, new Vector2(400f, 90f), new Vector2(0f, 90f), 460f);
         remove.SceneObject.SetActive(false);
         cancel.SceneObject.SetActive(false);
 
@@ -61,24 +65,27 @@ public static class PopupSelectPetTemplate
         return root;
     }
 
-    /// <summary>A caption and its value side by side; the value label is returned.</summary>
-    private static Label Counter(Transform parent, string name, string caption, Vector2 offset)
+    /// <summary>A caption and its value side by side under the title band, at <paramref name="x"/> (or <paramref name="portraitX"/> on a portrait window); the value label is returned.</summary>
+    private static Label Counter(Transform parent, string name, string caption, float x, float portraitX)
     {
         var holder = new SceneObject(name, parent, rect: true);
-        UiKit.Place(holder, new Vector2(0.5f, 1f), new Vector2(360f, 64f), offset);
+        var rect = UiKit.Place(holder, new Vector2(0.5f, 1f), new Vector2(320f, 64f), new Vector2(x, -170f));
+        ShapePlacement.For(rect).Portrait = RectPlacement.At(new Vector2(0.5f, 1f), new Vector2(320f, 64f), new Vector2(portraitX, -170f));
         var title = UiKit.Label("Caption", holder.Transform, caption, 34f, UiTheme.Text.WithAlpha(0.75f));
         title.HorizontalAlignment = HorizontalAlignment.Right;
-        UiKit.Place(title.SceneObject, new Vector2(0f, 0.5f), new Vector2(180f, 60f), new Vector2(90f, 0f));
+        UiKit.Place(title.SceneObject, new Vector2(0f, 0.5f), new Vector2(170f, 60f), new Vector2(85f, 0f));
         var value = UiKit.Label("Value", holder.Transform, "", 50f, UiTheme.Text);
         value.HorizontalAlignment = HorizontalAlignment.Left;
-        UiKit.Place(value.SceneObject, new Vector2(1f, 0.5f), new Vector2(170f, 60f), new Vector2(-85f, 0f));
+        UiKit.Place(value.SceneObject, new Vector2(1f, 0.5f), new Vector2(140f, 60f), new Vector2(-70f, 0f));
         return value;
     }
 
-    private static ButtonResizeEffect Button(Transform parent, string name, string caption, Color face, Color edge, float x, float width = 340f)
+    /// <summary>A bottom button, in one row on a landscape window and two rows on a portrait one.</summary>
+    private static ButtonResizeEffect Button(Transform parent, string name, string caption, Color face, Color edge, Vector2 at, Vector2 portraitAt, float width = 340f)
     {
         var button = UiKit.Button(name, parent, caption, face, edge);
-        UiKit.Place(button.SceneObject, new Vector2(0.5f, 0f), new Vector2(width, 110f), new Vector2(x, 90f));
+        var rect = UiKit.Place(button.SceneObject, new Vector2(0.5f, 0f), new Vector2(width, 110f), at);
+        ShapePlacement.For(rect).Portrait = RectPlacement.At(new Vector2(0.5f, 0f), new Vector2(width, 110f), portraitAt);
         return button;
     }
 

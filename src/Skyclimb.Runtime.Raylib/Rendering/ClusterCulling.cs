@@ -1,0 +1,88 @@
+using System.Numerics;
+
+namespace Skyclimb.Runtime.Raylib.Rendering;
+
+/// <summary>
+/// Picks the clusters of one mesh part that the camera can see: inside the view, and (for one-sided
+/// surfaces under a transform that keeps angles) not wholly facing away. The picked runs come out merged
+/// where they touch, so a mostly visible mesh is still a draw or two. Buffers only grow: no garbage per frame.
+/// </summary>
+internal sealed class ClusterCulling
+{
+    private IndexRange[] _ranges = new IndexRange[64];
+
+    public int Count { get; private set; }
+
+    /// <summary>Triangles in the picked runs.</summary>
+    public int Triangles { get; private set; }
+
+    public ReadOnlySpan<IndexRange> Ranges => _ranges.AsSpan(0, Count);
+
+    /// <param name="facingTest">Whether faces seen from behind are culled for this mesh (false: double sided).</param>
+    public void Select(MeshCluster[] clusters, in Matrix4x4 localToWorld, in Frustum view, Vector3 eye, bool facingTest)
+    {
+        Count = 0;
+        Triangles = 0;
+        var scale = facingTest ? UniformScale(localToWorld) : 0f;
+        for (var i = 0; i < clusters.Length; i++)
+        {
+            var cluster = clusters[i];
+            if (!view.Intersects(cluster.Bounds.Transformed(localToWorld)))
+                continue;
+            if (scale > 0f && FacesAway(cluster, localToWorld, scale, eye))
+                continue;
+            Add(cluster.FirstIndex, cluster.IndexCount);
+        }
+    }
+
+    /// <summary>Whether every face of the cluster is seen from behind from <paramref name="eye"/>.</summary>
+    internal static bool FacesAway(in MeshCluster cluster, in Matrix4x4 localToWorld, float scale, Vector3 eye)
+    {
+        if (cluster.ConeAngle >= MathF.PI * 0.5f)
+            return false;
+        var centre = Vector3.Transform(cluster.Bounds.Center, localToWorld);
+        var radius = cluster.Bounds.Size.Length() * 0.5f * scale;
+        var toCentre = centre - eye;
+        var distance = toCentre.Length();
+        if (distance <= radius)
+            return false;
+        // Every face normal lies within the cone's angle of its axis and every point within the sphere's angle
+        // of its centre; when both together stay under a right angle from the view direction, no face can turn
+        // towards the eye.
+        var spread = cluster.ConeAngle + MathF.Asin(radius / distance);
+        if (spread >= MathF.PI * 0.5f)
+            return false;
+        var axis = Vector3.Normalize(Vector3.TransformNormal(cluster.ConeAxis, localToWorld));
+        return Vector3.Dot(axis, toCentre / distance) >= MathF.Sin(spread);
+    }
+
+    /// <summary>The scale of a transform made of rotation, one scale on all axes and a move, else 0 (no facing test).</summary>
+    internal static float UniformScale(in Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var y = new Vector3(m.M21, m.M22, m.M23);
+        var z = new Vector3(m.M31, m.M32, m.M33);
+        var s = x.Length();
+        const float tolerance = 1e-3f;
+        if (s < 1e-6f || MathF.Abs(y.Length() - s) > tolerance * s || MathF.Abs(z.Length() - s) > tolerance * s)
+            return 0f;
+        var s2 = s * s;
+        if (MathF.Abs(Vector3.Dot(x, y)) > tolerance * s2 || MathF.Abs(Vector3.Dot(y, z)) > tolerance * s2 || MathF.Abs(Vector3.Dot(x, z)) > tolerance * s2)
+            return 0f;
+        // A mirroring transform turns the winding round; leave those to GL.
+        return Vector3.Dot(Vector3.Cross(x, y), z) > 0f ? s : 0f;
+    }
+
+    private void Add(int first, int count)
+    {
+        Triangles += count / 3;
+        if (Count > 0 && _ranges[Count - 1].First + _ranges[Count - 1].Count == first)
+        {
+            _ranges[Count - 1] = new IndexRange(_ranges[Count - 1].First, _ranges[Count - 1].Count + count);
+            return;
+        }
+        if (Count == _ranges.Length)
+            Array.Resize(ref _ranges, Count * 2);
+        _ranges[Count++] = new IndexRange(first, count);
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Skyclimb.Runtime.Raylib.Rendering;
+using Skyclimb.Runtime.Rendering;
+
+namespace Skyclimb.Runtime.Raylib.Tests.Rendering;
+
+public class MeshClustersTests
+{
+    // A street of rounded boxes and spheres: flat faces on every side plus curved ones, ~2,900 triangles.
+    private static Mesh Street()
+    {
+        var builder = new MeshBuilder();
+        for (var i = 0; i < 6; i++)
+        {
+            builder.AddRoundedBox(new Vector3(i * 6f, 1f, 0f), new Vector3(3f, 2f + i, 3f), 0.3f);
+            builder.AddSphere(new Vector3(i * 6f, 1f, 8f), 1.2f, 16, 10);
+        }
+        return builder.Build("street");
+    }
+
+    private static (Vector3 A, Vector3 B, Vector3 C) Triangle(Mesh mesh, int[] indices, int t) =>
+        (mesh.Vertices[indices[t * 3]], mesh.Vertices[indices[t * 3 + 1]], mesh.Vertices[indices[t * 3 + 2]]);
+
+    [Fact]
+    public void Clusters_tile_the_reordered_index_buffer_and_hold_their_triangles_and_normals()
+    {
+        var mesh = Street();
+        var indices = (int[])mesh.Indices.Clone();
+        var clusters = MeshClusters.Build(mesh.Vertices, indices);
+
+        Assert.True(clusters.Length > 10);
+        // The same triangles, each once, in some order.
+        var before = Enumerable.Range(0, mesh.TriangleCount).Select(t => (mesh.Indices[t * 3], mesh.Indices[t * 3 + 1], mesh.Indices[t * 3 + 2])).Order();
+        var after = Enumerable.Range(0, mesh.TriangleCount).Select(t => (indices[t * 3], indices[t * 3 + 1], indices[t * 3 + 2])).Order();
+        Assert.Equal(before, after);
+
+        var next = 0;
+        foreach (var cluster in clusters)
+        {
+            Assert.Equal(next, cluster.FirstIndex);
+            Assert.InRange(cluster.IndexCount / 3, 1, MeshClusters.MaxClusterTriangles);
+            next += cluster.IndexCount;
+            for (var t = cluster.FirstIndex / 3; t < (cluster.FirstIndex + cluster.IndexCount) / 3; t++)
+            {
+                var (a, b, c) = Triangle(mesh, indices, t);
+                foreach (var p in new[] { a, b, c })
+                    Assert.True(Vector3.Clamp(p, cluster.Bounds.Min, cluster.Bounds.Max) == p, "a vertex outside its cluster's box");
+                var cross = Vector3.Cross(b - a, c - a);
+                if (cross.Length() < 1e-9f)
+                    continue;
+                var n = Vector3.Normalize(cross);
+                Assert.True(MathF.Acos(Math.Clamp(Vector3.Dot(n, cluster.ConeAxis), -1f, 1f)) <= cluster.ConeAngle + 1e-4f, "a face outside its cluster's cone");
+            }
+        }
+        Assert.Equal(indices.Length, next);
+    }
+
+    [Fact]
+    public void A_small_mesh_is_left_whole()
+    {
+        var mesh = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One).Build("box");
+        var indices = (int[])mesh.Indices.Clone();
+        Assert.Empty(MeshClusters.Build(mesh.Vertices, indices));
+        Assert.Equal(mesh.Indices, indices);
+    }
+
+    [Fact]
+    public void A_cluster_said_to_face_away_has_no_face_turned_towards_the_eye_from_anywhere_around()
+    {
+        // The cull must never drop a face the camera could see: check every face of every culled cluster
+        // from eyes all around the street, near and far, under a turned and scaled placement.
+        var mesh = Street();
+        var indices = (int[])mesh.Indices.Clone();
+        var clusters = MeshClusters.Build(mesh.Vertices, indices);
+        var placement = Matrix4x4.CreateScale(1.5f) * Matrix4x4.CreateRotationY(0.7f) * Matrix4x4.CreateTranslation(4f, 0f, -3f);
+        var scale = ClusterCulling.UniformScale(placement);
+        Assert.Equal(1.5f, scale, 4);
+        var random = new Random(5);
+        var culled = 0;
+        for (var e = 0; e < 300; e++)
+        {
+            var eye = new Vector3(random.NextSingle() * 120f - 60f, random.NextSingle() * 40f - 10f, random.NextSingle() * 120f - 60f);
+            foreach (var cluster in clusters)
+            {
+                if (!ClusterCulling.FacesAway(cluster, placement, scale, eye))
+                    continue;
+                culled++;
+                for (var t = cluster.FirstIndex / 3; t < (cluster.FirstIndex + cluster.IndexCount) / 3; t++)
+                {
+                    var (a, b, c) = Triangle(mesh, indices, t);
+                    a = Vector3.Transform(a, placement);
+                    b = Vector3.Transform(b, placement);
+                    c = Vector3.Transform(c, placement);
+                    var n = Vector3.Cross(b - a, c - a);
+                    Assert.True(Vector3.Dot(n, eye - a) <= 1e-4f, $"a face turned towards the eye {eye} was culled");
+                }
+            }
+        }
+        // And the test does cull: a good share of the clusters face away from a typical eye.
+        Assert.True(culled > clusters.Length * 300 / 10, $"only {culled} culls");
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 1f, false, 1f)]
+    [InlineData(2f, 2f, 2f, false, 2f)]
+    [InlineData(1f, 2f, 1f, false, 0f)]
+    [InlineData(-1f, 1f, 1f, false, 0f)]
+    [InlineData(3f, 3f, 3f, true, 3f)]
+    public void Facing_is_tested_only_under_placements_that_keep_angles_and_winding(float x, float y, float z, bool turned, float expected)
+    {
+        var m = Matrix4x4.CreateScale(x, y, z) * (turned ? Matrix4x4.CreateFromYawPitchRoll(0.4f, 0.3f, 0.2f) : Matrix4x4.Identity)
+            * Matrix4x4.CreateTranslation(5f, 1f, 2f);
+        Assert.Equal(expected, ClusterCulling.UniformScale(m), 4);
+    }
+}
