@@ -51,7 +51,7 @@ public sealed class GameRuntime : IDisposable
         Logger = new Logger(() => Clock.Frame) { WriteToConsole = Options.LogToConsole };
         Random = new RandomSource(Options.Seed);
         Objects = new ObjectRegistry();
-        Lifecycle = new Lifecycle(this);
+        Lifecycle = new ComponentLifecycle(this);
         Routines = new RoutineScheduler(Clock);
         DelayedCalls = new DelayedCalls(Clock);
         Scenes = new SceneManager(this);
@@ -119,7 +119,7 @@ public sealed class GameRuntime : IDisposable
 
     internal ObjectRegistry Objects { get; }
 
-    internal Lifecycle Lifecycle { get; }
+    internal ComponentLifecycle Lifecycle { get; }
 
     internal RoutineScheduler Routines { get; }
 

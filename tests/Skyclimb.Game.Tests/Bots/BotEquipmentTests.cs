@@ -94,7 +94,7 @@ public sealed class BotEquipmentTests
         }
         Assert.Single(bot.CurrentPets);
 
-        bot.CurrentPets.Add(new Pets.PetInstance("Cat", 2f));
+        bot.CurrentPets.Add(new Skyclimb.Game.Pets.PetInstance("Cat", 2f));
         for (var i = 0; i < Tries && !bot.UpgradePets(); i++)
         {
         }

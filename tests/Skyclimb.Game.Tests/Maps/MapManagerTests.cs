@@ -112,4 +112,36 @@ public sealed class MapManagerTests : IDisposable
         Assert.Equal(0, f.Maps.GetMapCount());
         Assert.Null(f.Maps.GetMapData(0));
     }
+
+    private static SOMapData[] Chain() =>
+    [
+        new() { MapName = "Meadow", MaxTowerHeight = 100f },
+        new() { MapName = "Canyon", MaxTowerHeight = 200f, RequiredMapIndex = 0 },
+        new() { MapName = "Cliffs", MaxTowerHeight = 200f, RequiredMapIndex = 0 },
+        new() { MapName = "Glacier", MaxTowerHeight = 300f, RequiredMapIndex = 1 },
+    ];
+
+    [Fact]
+    public void Topping_a_map_opens_every_map_that_requires_it_once_and_a_locked_map_cannot_be_chosen()
+    {
+        using (var f = new ClimbFixture(maps: Chain(), dataFolder: _folder))
+        {
+            var opened = new List<int>();
+            f.Maps.MapUnlocked += opened.Add;
+            f.Maps.ChangeMap(3);
+            Assert.Equal(0, f.Maps.GetCurrentMapIndex());
+            Assert.True(f.Host.HasLog("Map 3 is locked"));
+
+            f.Maps.UnlockMapsAfter(0);
+            f.Maps.UnlockMapsAfter(0);
+            Assert.Equal([1, 2], opened);
+            Assert.Equal([true, true, true, false], Enumerable.Range(0, 4).Select(f.Maps.IsMapUnlocked));
+            f.Maps.ChangeMap(2);
+            Assert.Equal(2, f.Maps.GetCurrentMapIndex());
+        }
+
+        using var restarted = new ClimbFixture(maps: Chain(), dataFolder: _folder);
+        Assert.Equal(2, restarted.Maps.GetCurrentMapIndex());
+        Assert.False(restarted.Maps.IsMapUnlocked(3));
+    }
 }

@@ -13,8 +13,8 @@ public sealed class HttpRemoteConfigTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, true);
 
-    private HttpRemoteConfig Client(string? url, double interval = 0) => new(
-        new RemoteConfigSettings { Url = url, Timeout = TimeSpan.FromSeconds(0.5), MinimumFetchInterval = TimeSpan.FromSeconds(interval) },
+    private HttpRemoteConfig Client(string? url, double interval = 0, double timeout = 0.5) => new(
+        new RemoteConfigSettings { Url = url, Timeout = TimeSpan.FromSeconds(timeout), MinimumFetchInterval = TimeSpan.FromSeconds(interval) },
         _folder, r => { lock (_reports) _reports.Add(r); }, utcNow: () => _now);
 
     [Fact]
@@ -66,7 +66,8 @@ public sealed class HttpRemoteConfigTests : IDisposable
             _ => null,
         };
         var url = server?.Url ?? "http://127.0.0.1:9/config.json";
-        using var client = Client(url);
+        // Only the silent server should meet the clock; on a busy machine the others must fail for their own reason.
+        using var client = Client(url, timeout: kind == "silent" ? 0.5 : 4);
 
         var watch = Stopwatch.StartNew();
         var error = await Assert.ThrowsAsync<RemoteConfigException>(() => client.FetchAsync(TimeSpan.Zero));

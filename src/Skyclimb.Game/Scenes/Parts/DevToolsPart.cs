@@ -6,7 +6,7 @@ using Skyclimb.Runtime.Rendering;
 
 namespace Skyclimb.Game.Scenes.Parts;
 
-/// <summary>The developer keys (F1, U with R), the guide line to the tower and the flowing sea.</summary>
+/// <summary>The developer keys (F1, U with G or R), the guide line to the tower and the flowing sea.</summary>
 public sealed class DevToolsPart() : ScenePart("DevTools", needs: [typeof(PlayerObjects), typeof(LevelObjects)])
 {
     private const float GuideWidth = 0.35f;

@@ -58,7 +58,8 @@ public sealed class ItemMap : Component
 
     public static string HeightText(float meters) => meters.ToString("N0", CultureInfo.InvariantCulture) + " m tall";
 
-    public static string CoinsText(float coinsPerMeter) => coinsPerMeter.ToString("0.##", CultureInfo.InvariantCulture) + " coins / m";
+    public static string CoinsText(float coinsPerMeter) =>
+        coinsPerMeter.ToString("0.##", CultureInfo.InvariantCulture) + (coinsPerMeter == 1f ? " coin / m" : " coins / m");
 
     private static string LockText(MapManager maps, SOMapData map) =>
         maps.GetMapData(map.RequiredMapIndex) is { } required ? "Reach the top of " + required.MapName : "Locked";

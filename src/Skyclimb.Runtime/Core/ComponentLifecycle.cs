@@ -4,7 +4,7 @@ namespace Skyclimb.Runtime.Core;
 /// Drives component hooks: creation, enable/disable on activity changes, the queue of
 /// before-first-frame calls, per-frame hook lists and destruction.
 /// </summary>
-internal sealed class Lifecycle
+internal sealed class ComponentLifecycle
 {
     private readonly GameRuntime _runtime;
     private readonly Queue<Component> _pendingFirstFrame = new();
@@ -16,7 +16,7 @@ internal sealed class Lifecycle
     private readonly HookList _physicsHooks = new();
     private readonly HookList _pauseHooks = new();
 
-    public Lifecycle(GameRuntime runtime)
+    public ComponentLifecycle(GameRuntime runtime)
     {
         _runtime = runtime;
     }
