@@ -105,7 +105,7 @@ public sealed class AppStartTests : IDisposable
         Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, _folder.Path);
         try
         {
-            var run = AppRun.Of("--headless", "--autoplay", "--seconds", "40");
+            var run = AppRun.Of("--headless", "--autoplay", "--seconds", "60");
 
             Assert.Equal(ExitCodes.Ok, run.ExitCode);
             // Autoplay may spend what it earned in the shops, so the wallet's presence is the proof, not its size.

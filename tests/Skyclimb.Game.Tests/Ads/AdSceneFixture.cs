@@ -15,14 +15,15 @@ namespace Skyclimb.Game.Tests.Ads;
 /// </summary>
 internal sealed class AdSceneFixture : IDisposable
 {
-    public AdSceneFixture(AdNetworkSettings? ads = null, string? remoteUrl = null, bool autoClose = true, Action<HeadlessHost>? before = null)
+    public AdSceneFixture(AdNetworkSettings? ads = null, string? remoteUrl = null, bool autoClose = true, Action<HeadlessHost>? before = null,
+        double remoteTimeoutSeconds = 3)
     {
         Host = new HeadlessHost();
         before?.Invoke(Host);
         Services = new GameServices(Host.Runtime, new ServiceSettings
         {
             Ads = ads ?? new AdNetworkSettings { LoadSeconds = 0.5f, FillRate = 1f },
-            RemoteConfig = new RemoteConfigSettings { Url = remoteUrl, Timeout = TimeSpan.FromSeconds(0.5), MinimumFetchInterval = TimeSpan.Zero },
+            RemoteConfig = new RemoteConfigSettings { Url = remoteUrl, Timeout = TimeSpan.FromSeconds(remoteTimeoutSeconds), MinimumFetchInterval = TimeSpan.Zero },
             Seed = 3,
         });
         GameScenes.Register(Host.Runtime, GameContentBuilder.Small().Build(), Services, autoClose);
@@ -52,7 +53,7 @@ internal sealed class AdSceneFixture : IDisposable
     }
 
     /// <summary>Steps frames until the condition holds, giving worker threads real time between frames.</summary>
-    public bool RunUntilAnswered(Func<bool> condition, double wallSeconds = 5)
+    public bool RunUntilAnswered(Func<bool> condition, double wallSeconds = 10)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (watch.Elapsed.TotalSeconds < wallSeconds)

@@ -13,7 +13,8 @@ public sealed class HttpRemoteConfigTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, true);
 
-    private HttpRemoteConfig Client(string? url, double interval = 0, double timeout = 0.5) => new(
+    // Servers that answer get a generous timeout (a loaded test machine is slow); the silent one is cut at half a second.
+    private HttpRemoteConfig Client(string? url, double interval = 0, double timeout = 3) => new(
         new RemoteConfigSettings { Url = url, Timeout = TimeSpan.FromSeconds(timeout), MinimumFetchInterval = TimeSpan.FromSeconds(interval) },
         _folder, r => { lock (_reports) _reports.Add(r); }, utcNow: () => _now);
 

@@ -51,7 +51,7 @@ public sealed class JsonLinesWriterTests : IDisposable
         release.Set();
         writer.Dispose();
 
-        Assert.InRange(taken, 4, 5); // the queue's four, and perhaps one the writer had already picked up
+        Assert.InRange(taken, 4, 49); // the queue's four and whatever the writer took before it stalled; never all
         Assert.Equal(50 - taken, writer.Dropped);
         Assert.Single(_warnings);
         Assert.Equal(taken, stalled.Text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);

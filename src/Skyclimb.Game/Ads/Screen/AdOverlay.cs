@@ -91,6 +91,7 @@ public sealed class AdOverlay : Component, IAdScreen
             _ => "ADVERTISEMENT",
         };
         P.Progress.FillAmount = 0f;
+        P.Card.RectTransform.SizeDelta = new Vector2(MathF.Min(AdOverlayTemplate.MaxCardWidth, P.Root.Width - 60f), AdOverlayTemplate.CardHeight);
         P.FullScreen.SetActive(true);
         P.FullScreen.Transform.SetAsLastSibling();
         if (PauseWhileFullScreen && !_paused)

@@ -14,13 +14,20 @@ public static class AdOverlayTemplate
 {
     public const int SortOrder = 900;
 
+    /// <summary>The full-screen card's size; narrower on a window that has less room (60 units of margin).</summary>
+    public const float MaxCardWidth = 1180f;
+    public const float CardHeight = 760f;
+
     private static readonly Color PanelEdge = Color.FromHex("#9AA3B5");
     private static readonly Color Marker = Color.FromHex("#FFB23E");
 
     public static AdOverlay Build()
     {
         var canvasRoot = new SceneObject("Ads Canvas", null, rect: true);
-        canvasRoot.AddComponent<Canvas>().SortOrder = SortOrder;
+        var canvas = canvasRoot.AddComponent<Canvas>();
+        canvas.SortOrder = SortOrder;
+        // The same shape rules as the game's screens, so a portrait window gets ads sized for it.
+        UiKit.FitToWindowShape(canvas);
         var root = new SceneObject("Ads", canvasRoot.Transform, rect: true);
         root.SetActive(false);
         var rect = (RectTransform)root.Transform;
@@ -34,19 +41,23 @@ public static class AdOverlayTemplate
         ((RectTransform)full.Transform).Stretch();
         UiKit.Backdrop(full.Transform, new Color(0.04f, 0.05f, 0.1f, 0.92f));
         var card = UiKit.Panel("Card", full.Transform, Color.FromHex("#6BCB77"), Color.White, 36f);
-        UiKit.Place(card.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(1180f, 760f));
+        UiKit.Place(card.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(MaxCardWidth, CardHeight));
 
         var kind = Text("Kind", card.Transform, "ADVERTISEMENT", 34f, new Vector2(0f, 1f), new Vector2(520f, 60f), new Vector2(290f, -50f));
         kind.HorizontalAlignment = HorizontalAlignment.Left;
-        var title = Text("Title", card.Transform, "Pocket Garden", 96f, new Vector2(0.5f, 0.62f), new Vector2(1080f, 130f), Vector2.Zero);
-        var pitch = Text("Pitch", card.Transform, "", 44f, new Vector2(0.5f, 0.47f), new Vector2(1000f, 70f), Vector2.Zero);
-        var hint = Text("Hint", card.Transform, "", 36f, new Vector2(0.5f, 0f), new Vector2(1080f, 60f), new Vector2(0f, 120f));
+        var title = Text("Title", card.Transform, "Pocket Garden", 96f, new Vector2(0.5f, 0.62f), new Vector2(900f, 130f), Vector2.Zero);
+        var pitch = Text("Pitch", card.Transform, "", 42f, new Vector2(0.5f, 0.47f), new Vector2(900f, 110f), Vector2.Zero);
+        pitch.HorizontalOverflow = HorizontalOverflow.Wrap;
+        var hint = Text("Hint", card.Transform, "", 34f, new Vector2(0.5f, 0f), new Vector2(900f, 60f), new Vector2(0f, 120f));
 
         var install = UiKit.Button("BtnInstall", card.Transform, "INSTALL", UiTheme.Accent, UiTheme.AccentEdge);
         UiKit.Place(install.SceneObject, new Vector2(0.5f, 0.3f), new Vector2(380f, 100f));
 
         var track = UiKit.Panel("ProgressTrack", card.Transform, new Color(0f, 0f, 0f, 0.25f), Color.Clear, 10f);
-        UiKit.Place(track.SceneObject, new Vector2(0.5f, 0f), new Vector2(1080f, 22f), new Vector2(0f, 50f));
+        var trackRect = track.RectTransform;
+        trackRect.SetAnchors(new Vector2(0f, 0f), new Vector2(1f, 0f));
+        trackRect.SizeDelta = new Vector2(-100f, 22f);
+        trackRect.AnchoredPosition = new Vector2(0f, 50f);
         var progress = UiKit.Panel("Progress", track.Transform, Color.White, Color.Clear, 10f);
         progress.RectTransform.Stretch();
         progress.FillMethod = ImageFillMethod.Horizontal;

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Skyclimb.Game.Ads.Facade;
+using Skyclimb.Game.UI;
+using Skyclimb.Game.UI.Hud;
+using Skyclimb.Runtime.Core;
+using Skyclimb.Runtime.UI;
+
+namespace Skyclimb.Game.Tests.Ads;
+
+/// <summary>The banner and a docked MREC never cover the HUD's buttons, at any window shape.</summary>
+public sealed class AdSafeAreaTests
+{
+    [Theory]
+    [InlineData(1280, 720, true)]
+    [InlineData(800, 600, true)]
+    [InlineData(540, 960, false)]
+    public void The_hud_buttons_stay_clear_of_the_banner_and_of_a_docked_mrec_where_there_is_room(int width, int height, bool roomBeside)
+    {
+        using var f = new AdSceneFixture(before: h =>
+        {
+            h.Runtime.Input.ScreenSize = new Vector2(width, height);
+            h.Runtime.Preferences.SetInt(ManagerAds.RemoveAdsKey, 1);
+        });
+        f.ToGame();
+        f.Ads.ShowMRecAds();
+        f.Host.Step(3);
+        var adScale = f.Overlay.SceneObject.GetComponentInParent<Canvas>()!.Scale;
+        var bannerTop = height - f.Overlay.ReservedBottom * adScale;
+        var mrec = f.Overlay.ReservedMRec!.Value;
+        var mrecRight = (mrec.X + mrec.Width) * adScale;
+        Assert.True(f.Overlay.ReservedBottom > 0f, "no banner on screen");
+
+        var hud = UIManager.Ins.GetUI<UIGameplay>();
+        var canvas = hud.SceneObject.GetComponentInParent<Canvas>()!;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        var checkedButtons = 0;
+        var buttons = new List<Button>();
+        hud.SceneObject.GetComponentsInChildren(buttons);
+        foreach (var button in buttons)
+        {
+            ((RectTransform)button.Transform).GetWorldCorners(corners);
+            var lowest = canvas.CanvasToScreen(new Vector2(corners[0].X, corners[0].Y)).Y;
+            var leftmost = canvas.CanvasToScreen(new Vector2(corners[0].X, corners[0].Y)).X;
+            Assert.True(lowest <= bannerTop + 0.5f, $"{button.Name} reaches {lowest} px, the banner starts at {bannerTop} px");
+            if (roomBeside)
+                Assert.True(leftmost >= mrecRight - 0.5f, $"{button.Name} starts at {leftmost} px, under the MREC (to {mrecRight} px)");
+            checkedButtons++;
+        }
+        Assert.True(checkedButtons >= 3);
+    }
+}
