@@ -173,7 +173,13 @@ public static class UiKit
     public static PopupFrame PopupFrame(SceneObject root, string title, Vector2 size)
     {
         Backdrop(root.Transform, UiTheme.Backdrop);
-        var panel = Panel("Content", root.Transform, UiTheme.PanelFace, UiTheme.PanelEdge);
+        // The panel is laid out at the reference size; on a narrow (portrait) or short window its holder shrinks it to fit.
+        var holder = new SceneObject("Fit", root.Transform, rect: true);
+        Rect(holder).Stretch();
+        var fit = holder.AddComponent<ScaleToFit>();
+        fit.ContentSize = size;
+        fit.Margin = UiTheme.PopupMargin;
+        var panel = Panel("Content", holder.Transform, UiTheme.PanelFace, UiTheme.PanelEdge);
         var content = Place(panel.SceneObject, new Vector2(0.5f, 0.5f), size);
         var header = Panel("Header", content, UiTheme.Header, UiTheme.HeaderEdge);
         var headerRect = header.RectTransform;
