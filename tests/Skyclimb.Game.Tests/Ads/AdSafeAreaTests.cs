@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyclimb.Game.Ads.Facade;
+using Skyclimb.Game.DevTools.Autoplay;
 using Skyclimb.Game.UI;
 using Skyclimb.Game.UI.Hud;
 using Skyclimb.Runtime.Core;
@@ -47,5 +48,28 @@ public sealed class AdSafeAreaTests
             checkedButtons++;
         }
         Assert.True(checkedButtons >= 3);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(540, 960)]
+    public void The_autoplay_caption_sits_above_the_banner_not_on_its_text(int width, int height)
+    {
+        using var f = new AdSceneFixture(before: h => h.Runtime.Input.ScreenSize = new Vector2(width, height));
+        f.ToGame();
+        AutoplayDriver.Attach();
+        f.Host.Step(3);
+        Assert.True(f.Overlay.ReservedBottom > 0f, "no banner on screen");
+        var bannerTop = height - f.Overlay.ReservedBottom * f.Overlay.SceneObject.GetComponentInParent<Canvas>()!.Scale;
+
+        var panel = (RectTransform)f.Host.Runtime.FindObject("AutoplayCaption")!.Transform.Find("SafeArea")!.Find("Panel")!;
+        var canvas = panel.SceneObject.GetComponentInParent<Canvas>()!;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        panel.GetWorldCorners(corners);
+        var bottom = canvas.CanvasToScreen(new Vector2(corners[0].X, corners[0].Y)).Y;
+        var top = canvas.CanvasToScreen(new Vector2(corners[1].X, corners[1].Y)).Y;
+        Assert.InRange(bottom, 0f, bannerTop + 0.5f);
+        Assert.InRange(top, 0f, bannerTop);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyclimb.Game.Ads.Screen;
 using Skyclimb.Game.UI.Templates;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Rendering;
@@ -23,10 +24,14 @@ public sealed partial class AutoplayDriver
         var canvas = canvasObject.AddComponent<Canvas>();
         UiKit.FitToWindowShape(canvas);
         canvas.SortOrder = 1000;
+        // Laid out in the space the ads leave, so the caption never hides the banner's own text.
+        var safe = new SceneObject("SafeArea", canvasObject.Transform, rect: true);
+        ((RectTransform)safe.Transform).Stretch();
+        safe.AddComponent<AdSafeArea>();
 
-        var panel = new SceneObject("Panel", canvasObject.Transform, rect: true);
+        var panel = new SceneObject("Panel", safe.Transform, rect: true);
         var panelRect = (RectTransform)panel.Transform;
-        // Along the bottom edge, below the stamina gauge and between the joystick and the buttons.
+        // Along the bottom edge (above a banner), below the stamina gauge and between the joystick and the buttons.
         panelRect.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
         panelRect.Pivot = new Vector2(0.5f, 0f);
         panelRect.AnchoredPosition = new Vector2(0f, 18f);
