@@ -34,7 +34,7 @@ public sealed partial class AutoplayDriver
         // Along the bottom edge (above a banner), below the stamina gauge and between the joystick and the buttons.
         panelRect.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
         panelRect.Pivot = new Vector2(0.5f, 0f);
-        panelRect.AnchoredPosition = new Vector2(0f, 18f);
+        panelRect.AnchoredPosition = new Vector2(0f, 6f);
         panelRect.SizeDelta = new Vector2(720f, 58f);
         var background = panel.AddComponent<Image>();
         background.Color = new Color(0.08f, 0.1f, 0.18f, 0.6f);
