@@ -40,12 +40,12 @@ public static class WindowRun
                 Uncapped = options.Bench,
                 FontPath = options.Font,
                 ProfileFrames = Environment.GetEnvironmentVariable("SKYCLIMB_PROFILE_FRAMES") == "1",
+                OnWindowFailure = NoWindow,
             });
         }
         catch (InvalidOperationException e)
         {
-            Console.Error.WriteLine($"{e.Message} Use --headless to run without a window.");
-            return ExitCodes.NoWindow;
+            return NoWindow(e.Message);
         }
         using (host)
         {
@@ -134,5 +134,11 @@ public static class WindowRun
     {
         using var process = Process.GetCurrentProcess();
         return (DateTime.Now - process.StartTime).TotalMilliseconds;
+    }
+
+    private static int NoWindow(string reason)
+    {
+        Console.Error.WriteLine($"{reason} Use --headless to run without a window.");
+        return ExitCodes.NoWindow;
     }
 }
