@@ -49,8 +49,9 @@ public static class WindowRun
         }
         using (host)
         {
-            // An autoplay run is unattended: its ads close themselves when their time is up.
-            GameScenes.Register(runtime, services: services, autoCloseAds: options.Autoplay, options: options.GameOptions);
+            // Autoplay and --open runs are unattended: their ads close themselves when their time is up, so the
+            // app-open ad does not stand over the screen that was asked for.
+            GameScenes.Register(runtime, services: services, autoCloseAds: options.Autoplay || options.OpenScreen != null, options: options.GameOptions);
             if (options.Autoplay)
                 AutoplayDriver.AttachWhenLoaded(runtime, GameScenes.Game);
             if (options.OpenScreen != null)

@@ -63,7 +63,7 @@ public sealed class AdSafeAreaTests
         Assert.True(f.Overlay.ReservedBottom > 0f, "no banner on screen");
         var bannerTop = height - f.Overlay.ReservedBottom * f.Overlay.SceneObject.GetComponentInParent<Canvas>()!.Scale;
 
-        var panel = (RectTransform)f.Host.Runtime.FindObject("AutoplayCaption")!.Transform.Find("SafeArea")!.Find("Panel")!;
+        var panel = (RectTransform)f.Host.Runtime.FindObject("AutoplayCaption")!.Transform.Find("Area")!.Find("Panel")!;
         var canvas = panel.SceneObject.GetComponentInParent<Canvas>()!;
         Span<Vector3> corners = stackalloc Vector3[4];
         panel.GetWorldCorners(corners);

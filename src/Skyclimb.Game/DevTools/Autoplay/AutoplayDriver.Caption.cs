@@ -24,17 +24,17 @@ public sealed partial class AutoplayDriver
         var canvas = canvasObject.AddComponent<Canvas>();
         UiKit.FitToWindowShape(canvas);
         canvas.SortOrder = 1000;
-        // Laid out in the space the ads leave, so the caption never hides the banner's own text.
-        var safe = new SceneObject("SafeArea", canvasObject.Transform, rect: true);
-        ((RectTransform)safe.Transform).Stretch();
-        safe.AddComponent<AdSafeArea>();
 
-        var panel = new SceneObject("Panel", safe.Transform, rect: true);
+        // Clear of the banner like the screens, so the caption never hides an ad's text.
+        var area = new SceneObject("Area", canvasObject.Transform, rect: true);
+        ((RectTransform)area.Transform).Stretch();
+        area.AddComponent<AdSafeArea>();
+        var panel = new SceneObject("Panel", area.Transform, rect: true);
         var panelRect = (RectTransform)panel.Transform;
-        // Along the bottom edge (above a banner), below the stamina gauge and between the joystick and the buttons.
+        // Along the bottom edge, below the stamina gauge and between the joystick and the buttons.
         panelRect.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
         panelRect.Pivot = new Vector2(0.5f, 0f);
-        panelRect.AnchoredPosition = new Vector2(0f, 6f);
+        panelRect.AnchoredPosition = new Vector2(0f, 18f);
         panelRect.SizeDelta = new Vector2(720f, 58f);
         var background = panel.AddComponent<Image>();
         background.Color = new Color(0.08f, 0.1f, 0.18f, 0.6f);
