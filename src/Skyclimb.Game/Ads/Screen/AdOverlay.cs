@@ -35,6 +35,10 @@ public sealed class AdOverlay : Component, IAdScreen
     private bool _paused;
     private bool _bannerShown;
     private bool _collapsibleShown;
+    private bool _mrecShown;
+    private Vector2 _mrecTopLeft;
+    private Vector2 _mrecSize;
+    private Vector2 _placedFor;
 
     public AdOverlayParts? Parts;
 
@@ -54,7 +58,7 @@ public sealed class AdOverlay : Component, IAdScreen
 
     public Vector2 ScreenPixels => SceneObject.Runtime.Input.ScreenSize;
 
-    /// <summary>Canvas units along the bottom edge that a banner covers now.</summary>
+    /// <summary>Canvas units along the bottom edge that a banner, and an MREC moved down onto it, cover now.</summary>
     public float ReservedBottom { get; private set; }
 
     /// <summary>The MREC's rectangle in canvas units (origin bottom-left), when it is on screen.</summary>
@@ -122,11 +126,10 @@ public sealed class AdOverlay : Component, IAdScreen
         var units = size * UnitsPerDp;
         if (format == AdFormat.MRec)
         {
-            rect.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
-            rect.Pivot = new Vector2(0f, 1f);
-            rect.SizeDelta = units;
-            rect.AnchoredPosition = new Vector2(topLeft.X * UnitsPerDp, -topLeft.Y * UnitsPerDp);
-            ReservedMRec = visible ? new Rect(new Vector2(topLeft.X * UnitsPerDp, P.Root.Height - topLeft.Y * UnitsPerDp - units.Y), units) : null;
+            _mrecShown = visible;
+            _mrecTopLeft = topLeft * UnitsPerDp;
+            _mrecSize = units;
+            PlaceMRec();
             return;
         }
         panel.Color = background;
@@ -138,13 +141,45 @@ public sealed class AdOverlay : Component, IAdScreen
             _bannerShown = visible;
         else
             _collapsibleShown = visible;
+        PlaceMRec();
+    }
+
+    /// <summary>
+    /// An MREC docked at the left edge stays there while a popup fits beside it. On a window too narrow for
+    /// that it would hide the left of the very popup that asked for it, so it moves to the bottom centre, on
+    /// the banner, and the screens give up its height instead of its width.
+    /// </summary>
+    private void PlaceMRec()
+    {
+        var root = P.Root;
+        _placedFor = new Vector2(root.Width, root.Height);
         var banner = _bannerShown ? P.Banner.RectTransform.Height : 0f;
         var collapsible = _collapsibleShown ? P.CollapsibleBanner.RectTransform.Height : 0f;
-        ReservedBottom = MathF.Max(banner, collapsible);
+        var bottom = MathF.Max(banner, collapsible);
+        var rect = P.MRec.RectTransform;
+        rect.SizeDelta = _mrecSize;
+        var dockedLeft = _mrecTopLeft.X < root.Width / 3f;
+        if (dockedLeft && root.Width - (_mrecTopLeft.X + _mrecSize.X) < AdSafeArea.MinWidthBesideMRec)
+        {
+            rect.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
+            rect.Pivot = new Vector2(0.5f, 0f);
+            rect.AnchoredPosition = new Vector2(0f, bottom);
+            ReservedMRec = _mrecShown ? new Rect(new Vector2((root.Width - _mrecSize.X) * 0.5f, bottom), _mrecSize) : null;
+            ReservedBottom = _mrecShown ? bottom + _mrecSize.Y : bottom;
+            return;
+        }
+        rect.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
+        rect.Pivot = new Vector2(0f, 1f);
+        rect.AnchoredPosition = new Vector2(_mrecTopLeft.X, -_mrecTopLeft.Y);
+        ReservedMRec = _mrecShown ? new Rect(new Vector2(_mrecTopLeft.X, root.Height - _mrecTopLeft.Y - _mrecSize.Y), _mrecSize) : null;
+        ReservedBottom = bottom;
     }
 
     protected override void OnFrame()
     {
+        // The window changed shape: the MREC may have to move between the left edge and the bottom.
+        if (P.Root.Width != _placedFor.X || P.Root.Height != _placedFor.Y)
+            PlaceMRec();
         if (_current == null)
             return;
         _remaining = MathF.Max(0f, _remaining - Clock.RealDelta);
