@@ -107,6 +107,9 @@ public sealed class AdOverlay : Component, IAdScreen
         Refresh();
     }
 
+    /// <summary>The back key while a full-screen ad is up: what the close button does, so nothing before it may close.</summary>
+    public void BackKey() => CloseByPlayer();
+
     /// <summary>Leaves the ad now, as the close button would (a rewarded ad left early pays nothing).</summary>
     public void CloseNow() => Finish(_remaining <= 0f);
 
