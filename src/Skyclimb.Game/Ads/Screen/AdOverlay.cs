@@ -31,7 +31,6 @@ public sealed class AdOverlay : Component, IAdScreen
     private float _remaining;
     private int _shownSeconds = -1;
     private int _creative;
-    private float _scaleBefore = 1f;
     private bool _paused;
     private bool _bannerShown;
     private bool _collapsibleShown;
@@ -101,8 +100,7 @@ public sealed class AdOverlay : Component, IAdScreen
         if (PauseWhileFullScreen && !_paused)
         {
             _paused = true;
-            _scaleBefore = Clock.Scale;
-            Clock.Scale = 0f;
+            Clock.Stop(this);
         }
         Refresh();
     }
@@ -211,8 +209,7 @@ public sealed class AdOverlay : Component, IAdScreen
         if (_paused)
         {
             _paused = false;
-            if (Clock.Scale == 0f)
-                Clock.Scale = _scaleBefore;
+            Clock.Resume(this);
         }
         ad.Close(watchedToEnd);
     }
