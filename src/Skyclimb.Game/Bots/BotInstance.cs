@@ -55,7 +55,6 @@ public sealed partial class BotInstance : Component, ITowerProgress
     private readonly BotRiderUpgradeState _riderUpgrade = new();
 
     private readonly List<BotShopErrandState> _scheduledUpgrades = new(2);
-    private float _requestedAnimationSpeed;
 
     public SOBotConfig? Config => botConfig;
     public NavAgent? NavAgent => navMeshAgent;
@@ -110,7 +109,6 @@ public sealed partial class BotInstance : Component, ITowerProgress
 
     public void SetAnimationSpeed(float speed)
     {
-        _requestedAnimationSpeed = speed;
         animator?.SetFloat(VokConstants.SPEED, speed);
     }
 
@@ -180,16 +178,17 @@ public sealed partial class BotInstance : Component, ITowerProgress
     protected override void OnPhysicsStep() => currentState?.OnFixedUpdate(this);
 
     /// <summary>
-    /// While the agent walks, the legs follow its real speed: the states ask for a full run, and a bot that
-    /// brakes, waits for its path or is held up by others would otherwise run on the spot.
+    /// While the agent is on, the legs follow its real speed (a full run at the agent's top speed): the states
+    /// ask for a full run or a stop, and a bot that brakes, waits for its path or is held up by others would
+    /// otherwise run on the spot or skid with still legs. The climb (agent off) keeps what the state asked.
     /// </summary>
     private void MatchAnimationToWalk()
     {
-        if (animator == null || navMeshAgent == null || !navMeshAgent.Enabled || _requestedAnimationSpeed <= 0f)
+        if (animator == null || navMeshAgent == null || !navMeshAgent.Enabled)
             return;
         var top = MathF.Max(navMeshAgent.Speed, 0.01f);
         var share = MathF.Min(new Vector2(navMeshAgent.Velocity.X, navMeshAgent.Velocity.Z).Length() / top, 1f);
-        animator.SetFloat(VokConstants.SPEED, _requestedAnimationSpeed * share);
+        animator.SetFloat(VokConstants.SPEED, WalkAnimationSpeed * share);
     }
 
     private static string StateName(IState<BotInstance> state) => state switch
