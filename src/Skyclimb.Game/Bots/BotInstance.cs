@@ -1,15 +1,14 @@
 using System.Numerics;
 using Skyclimb.Game.Bots.States;
 using Skyclimb.Game.Core;
-using Skyclimb.Game.Maps;
-using Skyclimb.Game.Records.BotConfigData;
 using Skyclimb.Game.Pets;
+using Skyclimb.Game.Records.BotConfigData;
 using Skyclimb.Game.Records.RiderData;
 using Skyclimb.Game.Riders;
 using Skyclimb.Game.UI.Hud;
+using Skyclimb.Runtime;
 using Skyclimb.Runtime.Animation;
 using Skyclimb.Runtime.Core;
-using Skyclimb.Runtime;
 using Skyclimb.Runtime.Navigation;
 
 namespace Skyclimb.Game.Bots;
@@ -176,6 +175,15 @@ public sealed partial class BotInstance : Component, ITowerProgress
     }
 
     protected override void OnPhysicsStep() => currentState?.OnFixedUpdate(this);
+
+    // The slide's two points are top-level objects of the bot's own; left behind they would outlive every bot.
+    protected override void OnDestroyed()
+    {
+        if (slideStartPoint.Exists())
+            slideStartPoint.SceneObject.Destroy();
+        if (slideEndPoint.Exists())
+            slideEndPoint.SceneObject.Destroy();
+    }
 
     /// <summary>
     /// While the agent is on, the legs follow its real speed (a full run at the agent's top speed): the states

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skyclimb.Game.Content.Art.Models;
 using Skyclimb.Game.Player;
 using Skyclimb.Runtime.Core;
@@ -39,6 +40,14 @@ public sealed class BotWatch : Component
         {
             _index = -1;
             Watch(null);
+        }
+        // From behind the bot, as the player is seen: the look pad still turns the view a little on top.
+        if (_watched != null)
+        {
+            var forward = _watched.Transform.Forward;
+            forward.Y = 0f;
+            if (forward.LengthSquared() > 0.01f)
+                characterCamera.PlanarDirection = Vector3.Normalize(forward);
         }
     }
 
