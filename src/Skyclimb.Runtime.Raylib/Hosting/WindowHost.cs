@@ -164,6 +164,7 @@ public sealed class WindowHost : IDisposable
         if (_profile.Enabled)
             Runtime.Logger.Write(LogLevel.Info, _profile.Summary());
         Runtime.Input.RemoveSource(_input);
+        _input.Dispose();
         if (_audio != null)
         {
             Runtime.Audio.Device = NullAudioDevice.Instance;
