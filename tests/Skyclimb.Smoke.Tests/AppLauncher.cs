@@ -30,7 +30,10 @@ internal static class AppLauncher
         if (xvfbRun != null && FindOnPath("Xvfb") != null)
         {
             reason = "xvfb-run";
-            return (xvfbRun, ["-a", "-s", "-screen 0 1280x720x24", "dotnet"]);
+            // -a takes the first free display from -n on; starting at a random number keeps runs of this test on
+            // one machine (several checkouts test at once) from racing for the same display.
+            var start = Random.Shared.Next(200, 20000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return (xvfbRun, ["-a", "-n", start, "-s", "-screen 0 1280x720x24", "dotnet"]);
         }
         if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))

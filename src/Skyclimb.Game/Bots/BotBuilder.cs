@@ -78,8 +78,9 @@ public static class BotBuilder
         var text = label.AddComponent<WorldLabel>();
         text.Text = name;
         text.Size = 0.4f;
-        text.Color = Color.White;
-        text.OutlineColor = look.Shirt.WithAlpha(0.9f);
+        // The bot's shirt colour, so name and figure match; the dark outline keeps it readable on sky and grass.
+        text.Color = look.Shirt;
+        text.OutlineColor = new Color(0.1f, 0.12f, 0.25f, 0.85f);
         text.Billboard = true;
 
         root.SetActive(true);

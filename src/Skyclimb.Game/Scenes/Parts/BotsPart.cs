@@ -24,7 +24,6 @@ public sealed class BotsPart() : ScenePart("Bots", needs: [typeof(LevelObjects)]
             m.botConfigs = new List<Records.BotConfigData.SOBotConfig>(content.BotConfigs);
             m.botTemplate = template;
             m.botSpawnPoints = [.. level.BotSpawnPoints];
-            m.botPetKinds = content.Pets;
             if (scene.Options.MaxBots is { } max)
                 m.maxBotsInScene = max;
             if (scene.Options.BotSpawnInterval is { } interval)
