@@ -61,7 +61,8 @@ internal sealed unsafe class GlyphFont : IDisposable
             if (prepared?.TakeFont() is { } font)
             {
                 var texture = font.Texture;
-                Rl.GenTextureMipmaps(ref texture);
+                if (texture.Mipmaps <= 1)
+                    Rl.GenTextureMipmaps(ref texture);
                 Rl.SetTextureFilter(texture, RlTextureFilter.Trilinear);
                 font.Texture = texture;
                 return new GlyphFont(font, true) { Source = $"{path} ({source})" };

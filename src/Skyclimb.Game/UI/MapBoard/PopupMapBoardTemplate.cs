@@ -17,10 +17,7 @@ public static class PopupMapBoardTemplate
 
     public static SceneObject Build(Transform? parent)
     {
-        var root = UiKit.Screen(nameof(PopupMapBoard), parent);
-        var frame = UiKit.PopupFrame(root, "MAPS", PanelSize);
-        var popup = root.AddComponent<PopupMapBoard>();
-        popup.contentTf = frame.Content;
+        var (root, frame, popup) = UiKit.PopupScreen<PopupMapBoard>(parent, "MAPS", PanelSize);
         popup.btnClose = frame.CloseButton;
         var list = UiKit.ScrollList("MapList", frame.Content, 18f, 18f);
         var viewport = (RectTransform)list.View.Transform;

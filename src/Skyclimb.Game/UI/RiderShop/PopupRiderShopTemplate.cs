@@ -18,10 +18,7 @@ public static class PopupRiderShopTemplate
 
     public static SceneObject Build(Transform? parent)
     {
-        var root = UiKit.Screen(nameof(PopupRiderShop), parent);
-        var frame = UiKit.PopupFrame(root, "RIDERS", PanelSize);
-        var popup = root.AddComponent<PopupRiderShop>();
-        popup.contentTf = frame.Content;
+        var (root, frame, popup) = UiKit.PopupScreen<PopupRiderShop>(parent, "RIDERS", PanelSize);
         popup.btnClose = frame.CloseButton;
 
         var list = UiKit.ScrollList("RiderList", frame.Content, 16f, 16f);

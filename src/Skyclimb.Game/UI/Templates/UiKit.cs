@@ -215,6 +215,16 @@ public static class UiKit
         return new PopupFrame(content, titleLabel, close);
     }
 
+    /// <summary>A popup screen of type <typeparamref name="T"/>: its inactive root, the common frame, the popup on the root with its content panel set.</summary>
+    public static (SceneObject Root, PopupFrame Frame, T Popup) PopupScreen<T>(Transform? parent, string title, Vector2 size) where T : BasePopup, new()
+    {
+        var root = Screen(typeof(T).Name, parent);
+        var frame = PopupFrame(root, title, size);
+        var popup = root.AddComponent<T>();
+        popup.contentTf = frame.Content;
+        return (root, frame, popup);
+    }
+
     private static Image SwitchFace(string name, Transform parent, string caption, Color face, Color edge)
     {
         var image = Panel(name, parent, face, edge, UiTheme.ButtonCornerRadius);
