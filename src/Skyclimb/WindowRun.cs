@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Skyclimb.Game.DevTools;
 using Skyclimb.Game.Bots;
 using Skyclimb.Game.Content.Loading;
+using Skyclimb.Game.Content;
 using Skyclimb.Game.DevTools.Autoplay;
 using Skyclimb.Game.Scenes;
 using Skyclimb.Game.Services;
@@ -21,11 +22,13 @@ public static class WindowRun
 
     public static int Run(AppOptions options, DataSession session)
     {
+        // The game's content is read and its art built on a worker while the window and its font open: the
+        // first picture comes after the longer of the two instead of after both. A content fault still
+        // surfaces below, on this thread, when the scenes first ask for the content.
+        _ = Task.Run(() => GameContent.Default);
         using var runtime = new GameRuntime(App.RuntimeOptionsFor(options, session));
         App.AttachLog(runtime, session);
         using var services = GameServices.Start(runtime, runtime.Options.Seed, options.RemoteConfig);
-        // An autoplay run is unattended: its ads close themselves when their time is up.
-        GameScenes.Register(runtime, services: services, autoCloseAds: options.Autoplay, options: options.GameOptions);
         WindowHost host;
         try
         {
@@ -37,15 +40,18 @@ public static class WindowRun
                 Uncapped = options.Bench,
                 FontPath = options.Font,
                 ProfileFrames = Environment.GetEnvironmentVariable("SKYCLIMB_PROFILE_FRAMES") == "1",
+                OnWindowFailure = NoWindow,
             });
         }
         catch (InvalidOperationException e)
         {
-            Console.Error.WriteLine($"{e.Message} Use --headless to run without a window.");
-            return ExitCodes.NoWindow;
+            return NoWindow(e.Message);
         }
         using (host)
         {
+            // Autoplay and --open runs are unattended: their ads close themselves when their time is up, so the
+            // app-open ad does not stand over the screen that was asked for.
+            GameScenes.Register(runtime, services: services, autoCloseAds: options.Autoplay || options.OpenScreen != null, options: options.GameOptions);
             if (options.Autoplay)
                 AutoplayDriver.AttachWhenLoaded(runtime, GameScenes.Game);
             if (options.OpenScreen != null)
@@ -129,5 +135,11 @@ public static class WindowRun
     {
         using var process = Process.GetCurrentProcess();
         return (DateTime.Now - process.StartTime).TotalMilliseconds;
+    }
+
+    private static int NoWindow(string reason)
+    {
+        Console.Error.WriteLine($"{reason} Use --headless to run without a window.");
+        return ExitCodes.NoWindow;
     }
 }

@@ -23,26 +23,29 @@ internal static class AppLauncher
         return app;
     }
 
-    /// <summary>How a window can be shown here, or null with the reason when it cannot.</summary>
-    public static (string File, string[] Prefix)? Display(out string reason)
+    /// <summary>
+    /// How a window can be shown here: on a virtual display of the test's own (dispose it afterwards), else on the
+    /// desktop's display, or null with the reason when neither exists.
+    /// </summary>
+    public static (string File, VirtualDisplay? Screen)? Display(out string reason)
     {
-        var xvfbRun = FindOnPath("xvfb-run");
-        if (xvfbRun != null && FindOnPath("Xvfb") != null)
+        var xvfb = FindOnPath("Xvfb");
+        if (xvfb != null)
         {
-            reason = "xvfb-run";
-            return (xvfbRun, ["-a", "-s", "-screen 0 1280x720x24", "dotnet"]);
+            var screen = VirtualDisplay.TryStart(xvfb, out reason);
+            return screen == null ? null : ("dotnet", screen);
         }
         if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
             reason = "the desktop's display";
-            return ("dotnet", []);
+            return ("dotnet", null);
         }
-        reason = "no display: Xvfb (xvfb-run) is not installed and DISPLAY is not set";
+        reason = "no display: Xvfb is not installed and DISPLAY is not set";
         return null;
     }
 
-    public static (int ExitCode, string Output) Run(string file, IEnumerable<string> arguments, TimeSpan timeout)
+    public static (int ExitCode, string Output) Run(string file, IEnumerable<string> arguments, TimeSpan timeout, VirtualDisplay? screen = null)
     {
         var info = new ProcessStartInfo(file)
         {
@@ -50,6 +53,12 @@ internal static class AppLauncher
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (screen != null)
+        {
+            info.Environment["DISPLAY"] = screen.Name;
+            info.Environment.Remove("XAUTHORITY");
+            info.Environment.Remove("WAYLAND_DISPLAY");
+        }
         foreach (var a in arguments)
             info.ArgumentList.Add(a);
         using var process = Process.Start(info)!;

@@ -21,17 +21,18 @@ public class WindowSmokeTests
     {
         var display = AppLauncher.Display(out var reason);
         Skip.If(display == null, reason);
-        var (file, prefix) = display!.Value;
+        var (file, screen) = display!.Value;
+        using var ownScreen = screen;
         var shot = Path.Combine(Path.GetTempPath(), $"skyclimb-smoke-{Guid.NewGuid():N}.png");
         var data = Path.Combine(Path.GetTempPath(), $"skyclimb-smoke-{Guid.NewGuid():N}");
         try
         {
-            string[] args = [.. prefix, AppLauncher.AppPath(), "--autoplay", "--frames", "720", "--screenshot", shot, "--data-dir", data, "--seed", "1"];
-            var (exit, output) = AppLauncher.Run(file, args, TimeSpan.FromSeconds(120));
-            // xvfb-run -a can race another X server for the same display number and then says so; one more try
-            // settles that. Any other failure (a crash of the game above all) is reported as it is.
+            string[] args = [AppLauncher.AppPath(), "--autoplay", "--frames", "720", "--screenshot", shot, "--data-dir", data, "--seed", "1"];
+            var (exit, output) = AppLauncher.Run(file, args, TimeSpan.FromSeconds(120), screen);
+            // A display that went away before the window opened says so; one more try settles that. Any other
+            // failure (a crash of the game above all) is reported as it is.
             if (exit != 0 && IsDisplayRace(output))
-                (exit, output) = AppLauncher.Run(file, args, TimeSpan.FromSeconds(120));
+                (exit, output) = AppLauncher.Run(file, args, TimeSpan.FromSeconds(120), screen);
             Skip.If(exit != 0 && IsDisplayRace(output), "Xvfb could not start a display: " + output);
             Skip.If(exit == 3, "no window can be opened here: " + output);
             Assert.True(exit == 0, $"the game exited with {exit} (via {reason}):\n{output}");

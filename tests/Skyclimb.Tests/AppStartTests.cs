@@ -21,6 +21,7 @@ public sealed class AppStartTests : IDisposable
         { ["--headless", "--data-dir", "   "], "--data-dir needs a folder name" },
         { ["--headless", "--at-frame", "5"], "--at-frame needs --screenshot" },
         { ["--headless", "--bots", "2147483647"], "--bots expects a whole number from 0 to 50" },
+        { ["--open", "shop"], "--open expects one of settings, pause, riders, riders-end, maps" },
         { ["--fly"], "Unknown flag '--fly'" },
     };
 
@@ -138,5 +139,6 @@ public sealed class AppStartTests : IDisposable
         Assert.Contains("local application data folder", run.Output);
         Assert.Contains("a temporary", run.Output);
         Assert.Contains("6 data folder in use", run.Output);
+        Assert.Contains("Developer keys, on in every build: F1", run.Output);
     }
 }

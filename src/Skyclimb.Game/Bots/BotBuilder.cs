@@ -48,6 +48,9 @@ public static class BotBuilder
         agent.Acceleration = 14f;
         agent.AngularSpeed = 540f;
 
+        // Where the follow camera looks when a developer watches this bot (BotWatch), as it does at the player.
+        new SceneObject(BotWatch.FollowPointName, model.Transform).Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
+
         var riderSpawn = new SceneObject("RiderSpawnPoint", root.Transform).Transform;
         var pets = new List<Transform>(PetOffsets.Length);
         for (var i = 0; i < PetOffsets.Length; i++)
@@ -78,8 +81,9 @@ public static class BotBuilder
         var text = label.AddComponent<WorldLabel>();
         text.Text = name;
         text.Size = 0.4f;
-        text.Color = Color.White;
-        text.OutlineColor = look.Shirt.WithAlpha(0.9f);
+        // The bot's shirt colour, so name and figure match; the dark outline keeps it readable on sky and grass.
+        text.Color = look.Shirt;
+        text.OutlineColor = new Color(0.1f, 0.12f, 0.25f, 0.85f);
         text.Billboard = true;
 
         root.SetActive(true);

@@ -23,9 +23,6 @@ public sealed partial class BotInstance
     public List<PetInstance> currentPets = new();
     public List<SceneObject> currentPetObjects = new();
 
-    /// <summary>The pet kinds bots draw from, in content order (the pet collection's list).</summary>
-    public IReadOnlyList<SOPetData>? allPets;
-
     private readonly List<SOPetData> _petPool = new();
 
     public bool UpgradeRider()
@@ -54,7 +51,7 @@ public sealed partial class BotInstance
 
     public bool UpgradePets()
     {
-        var kinds = allPets;
+        var kinds = AllPets();
         if (kinds == null || kinds.Count == 0 || Rng.Value > 1f - UpgradeFailChance)
             return false;
         var count = currentPets.Count > 0 ? currentPets.Count : 1;
@@ -91,7 +88,7 @@ public sealed partial class BotInstance
 
     internal void GenerateRandomPets()
     {
-        var kinds = allPets;
+        var kinds = AllPets();
         if (kinds == null || kinds.Count == 0)
             return;
         ClearPets();
@@ -101,7 +98,7 @@ public sealed partial class BotInstance
     }
 
     /// <summary>Up to <paramref name="wanted"/> pets of distinct kinds from the capped list, one per pet spawn point.</summary>
-    private void DrawPets(IReadOnlyList<SOPetData> kinds, int wanted)
+    private void DrawPets(List<SOPetData> kinds, int wanted)
     {
         _petPool.Clear();
         var eligible = Capped(kinds.Count, CurrentMap()?.MaxPetIndex);
@@ -143,6 +140,8 @@ public sealed partial class BotInstance
         var point = petSpawnPoints[spawnIndex];
         var pet = petData.Template.Create(point);
         pet.Transform.SetPositionAndRotation(point.Position, point.Rotation);
+        // The same life as the player's followers: floating while the bot stands, hopping while it moves.
+        pet.AddComponent<PetFollowerMotion>().phase = spawnIndex * 0.37f;
         currentPetObjects.Add(pet);
     }
 
@@ -161,6 +160,8 @@ public sealed partial class BotInstance
         }
         currentPetObjects.Clear();
     }
+
+    private static List<SOPetData>? AllPets() => PetManager.HasInstance ? PetManager.Ins.allPets : null;
 
     private static List<SORiderData>? AllRiders() => RiderManager.HasInstance ? RiderManager.Ins.allRiders : null;
 

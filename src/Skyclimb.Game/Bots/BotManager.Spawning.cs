@@ -77,7 +77,7 @@ public sealed partial class BotManager
     }
 
     /// <summary>The mesh has a point within the sample distance, and it lies less than 1 m from the asked point.</summary>
-    private bool IsValidNavMeshPositionFast(Vector3 point) =>
+    internal bool IsValidNavMeshPositionFast(Vector3 point) =>
         Mesh.SamplePosition(point, navMeshSampleDistance, out var hit) && Vector3.Distance(hit.Position, point) < MaxSampleOffset;
 
     private NavMesh Mesh => SceneObject.Runtime.Navigation.Mesh;

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Skyclimb.Game.Core;
 using Skyclimb.Game.Records.BotConfigData;
-using Skyclimb.Game.Records.PetData;
 using Skyclimb.Game.UI;
 using Skyclimb.Game.UI.Hud;
 using Skyclimb.Runtime.Core;
@@ -37,9 +36,6 @@ public sealed partial class BotManager : Singleton<BotManager>
     public float navMeshSampleDistance = 2f;
     public bool usePrecomputedPositions = true;
     public int precomputedPositionsCount = 20;
-
-    /// <summary>The pet kinds handed to each bot (the pet collection's content).</summary>
-    public IReadOnlyList<SOPetData>? botPetKinds;
 
     public List<BotInstance> activeBots = new();
     public float lastSpawnTime;
@@ -126,7 +122,7 @@ public sealed partial class BotManager : Singleton<BotManager>
             SpawnRandomBot();
     }
 
-    private void SpawnRandomBot()
+    internal void SpawnRandomBot()
     {
         if (botConfigs.Count == 0 || botTemplate == null)
             return;
@@ -141,7 +137,6 @@ public sealed partial class BotManager : Singleton<BotManager>
         var bot = obj.GetComponent<BotInstance>();
         if (bot == null)
             return;
-        bot.allPets ??= botPetKinds;
         var agent = bot.NavAgent;
         if (agent != null)
         {

@@ -12,14 +12,21 @@ namespace Skyclimb.Game.Core;
 /// "Error loading {data}: {reason}" once per key and counts as absent. The store keeps a copy of the file
 /// aside before anything replaces such a value.</item>
 /// <item>A failed write logs "Error saving {data}: {reason}" and returns false; the value stays in the store's
-/// memory, so reads see it and the next save writes it again. The player is told once, by the toast
-/// "Progress could not be saved: ...", until a save succeeds again.</item>
+/// memory, so reads see it and the next save writes it again. The player is told by the toast
+/// "Progress could not be saved: ...", once when saving starts failing and then at most every
+/// <see cref="ReminderSeconds"/> while it goes on failing.</item>
 /// </list>
 /// <paramref name="data"/> arguments name the data in those lines ("coins", "riders").
 /// </summary>
 public static class SaveGuard
 {
     public const string SaveFailedToast = "Progress could not be saved: ";
+
+    /// <summary>
+    /// While saves keep failing the toast comes back at most this often (real seconds): the first one often
+    /// falls at start-up, under the app-open ad, where nobody sees it.
+    /// </summary>
+    public const float ReminderSeconds = 45f;
 
     private static readonly RuntimeScoped<GuardState> State = new(static () => new GuardState());
 
@@ -130,9 +137,11 @@ public static class SaveGuard
         catch (SaveStoreException e)
         {
             Log.Error($"Error saving {data}: {e.Message}");
-            if (!state.SaveFailing)
+            var now = GameRuntime.Current.Clock.RealElapsed;
+            if (!state.SaveFailing || now - state.ToldAt >= ReminderSeconds)
             {
                 state.SaveFailing = true;
+                state.ToldAt = now;
                 Toast(SaveFailedToast + Reason(e));
             }
             return false;
@@ -174,5 +183,6 @@ public static class SaveGuard
     {
         public readonly HashSet<string> ReportedLoads = new(StringComparer.Ordinal);
         public bool SaveFailing;
+        public float ToldAt;
     }
 }

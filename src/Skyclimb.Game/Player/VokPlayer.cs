@@ -92,7 +92,7 @@ public sealed class VokPlayer : Component
 
     /// <summary>Degrees the camera turns for one pixel of look-pad drag in the current window.</summary>
     public float LookDegreesPerPixel =>
-        (cachedLookpad?.inputMultiplier ?? 0f) * LookScale() * (CharacterCamera?.RotationSpeed ?? 0f);
+        (cachedLookpad?.inputMultiplier ?? 0f) * LookScale() * (CharacterCamera is { } camera ? camera.RotationSpeed * camera.LookSensitivity : 0f);
 
     private float LookScale()
     {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using Skyclimb.Runtime.Audio;
 using Skyclimb.Runtime.Raylib.Audio;
@@ -37,6 +38,14 @@ public sealed class WindowHost : IDisposable
         if (DisplayProbe.WhyNoDisplay() is { } reason)
             throw new InvalidOperationException(reason);
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Finding the font (which may ask fontconfig) and rasterising its glyphs need no GL: they run while
+        // the window opens, which takes about as long.
+        var fontWarnings = new ConcurrentQueue<string>();
+        var fontWork = Task.Run(() =>
+        {
+            var (path, source) = FontLocator.Find(options.FontPath, fontWarnings.Enqueue);
+            return (path, source, atlas: path != null ? GlyphAtlas.Rasterize(path) : null);
+        });
         var flags = ConfigFlags.ResizableWindow;
         if (!options.Uncapped)
             flags |= ConfigFlags.VSyncHint;
@@ -44,7 +53,7 @@ public sealed class WindowHost : IDisposable
         if (options.Antialiasing ?? !software)
             flags |= ConfigFlags.Msaa4xHint;
         Rl.SetConfigFlags(flags);
-        Rl.InitWindow(options.Width, options.Height, options.Title);
+        WindowOpenGuard.Run(() => Rl.InitWindow(options.Width, options.Height, options.Title), options.OnWindowFailure);
         if (!Rl.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened (is a display available?).");
         Rl.SetWindowMinSize(320, 240);
@@ -52,8 +61,10 @@ public sealed class WindowHost : IDisposable
         Rl.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen)
             Rl.ToggleBorderlessWindowed();
-        var (path, source) = FontLocator.Find(options.FontPath, m => runtime.Logger.Write(LogLevel.Warning, m));
-        _font = GlyphFont.Load(path, source, m => runtime.Logger.Write(LogLevel.Warning, m));
+        var (path, source, atlas) = fontWork.GetAwaiter().GetResult();
+        while (fontWarnings.TryDequeue(out var warning))
+            runtime.Logger.Write(LogLevel.Warning, warning);
+        _font = GlyphFont.Load(atlas, path, source, m => runtime.Logger.Write(LogLevel.Warning, m));
         runtime.Logger.Write(LogLevel.Info, $"Text font: {_font.Source}");
         _profile = new FrameProfile(options.ProfileFrames);
         if (_profile.Enabled)
@@ -153,6 +164,7 @@ public sealed class WindowHost : IDisposable
         if (_profile.Enabled)
             Runtime.Logger.Write(LogLevel.Info, _profile.Summary());
         Runtime.Input.RemoveSource(_input);
+        _input.Dispose();
         if (_audio != null)
         {
             Runtime.Audio.Device = NullAudioDevice.Instance;

@@ -5,33 +5,38 @@ namespace Skyclimb.Runtime.Raylib.Rendering;
 /// <summary>
 /// Picks the clusters of one mesh part that the camera can see: inside the view, and (for one-sided
 /// surfaces under a transform that keeps angles) not wholly facing away. The picked runs come out merged
-/// where they touch, so a mostly visible mesh is still a draw or two. Buffers only grow: no garbage per frame.
+/// where they touch, so a mostly visible mesh is still a draw or two; given the sun's shadow map, the runs
+/// are kept in two lists, those the map covers and those no shadow can reach (drawn without the shadow
+/// lookup). Buffers only grow: no garbage per frame.
 /// </summary>
 internal sealed class ClusterCulling
 {
-    private IndexRange[] _ranges = new IndexRange[64];
+    /// <summary>Runs of the picked clusters (all of them, or those the shadow map covers).</summary>
+    public RangeList Ranges { get; } = new();
 
-    public int Count { get; private set; }
+    /// <summary>Runs of picked clusters outside the shadow map, when one was given.</summary>
+    public RangeList OutsideShadowMap { get; } = new();
 
-    /// <summary>Triangles in the picked runs.</summary>
-    public int Triangles { get; private set; }
-
-    public ReadOnlySpan<IndexRange> Ranges => _ranges.AsSpan(0, Count);
+    /// <summary>Triangles in all picked runs.</summary>
+    public int Triangles => Ranges.Triangles + OutsideShadowMap.Triangles;
 
     /// <param name="facingTest">Whether faces seen from behind are culled for this mesh (false: double sided).</param>
-    public void Select(MeshCluster[] clusters, in Matrix4x4 localToWorld, in Frustum view, Vector3 eye, bool facingTest)
+    /// <param name="shadowMap">Where the sun's shadows can fall this frame, or null to keep one list.</param>
+    public void Select(MeshCluster[] clusters, in Matrix4x4 localToWorld, in Frustum view, Vector3 eye, bool facingTest, ShadowFrame? shadowMap)
     {
-        Count = 0;
-        Triangles = 0;
+        Ranges.Clear();
+        OutsideShadowMap.Clear();
         var scale = facingTest ? UniformScale(localToWorld) : 0f;
         for (var i = 0; i < clusters.Length; i++)
         {
             var cluster = clusters[i];
-            if (!view.Intersects(cluster.Bounds.Transformed(localToWorld)))
+            var bounds = cluster.Bounds.Transformed(localToWorld);
+            if (!view.Intersects(bounds))
                 continue;
             if (scale > 0f && FacesAway(cluster, localToWorld, scale, eye))
                 continue;
-            Add(cluster.FirstIndex, cluster.IndexCount);
+            var into = shadowMap == null || !shadowMap.Covered(bounds).IsEmpty ? Ranges : OutsideShadowMap;
+            into.Add(cluster.FirstIndex, cluster.IndexCount);
         }
     }
 
@@ -72,8 +77,26 @@ internal sealed class ClusterCulling
         // A mirroring transform turns the winding round; leave those to GL.
         return Vector3.Dot(Vector3.Cross(x, y), z) > 0f ? s : 0f;
     }
+}
 
-    private void Add(int first, int count)
+/// <summary>Index runs that merge with the previous one where they touch; the array only grows.</summary>
+internal sealed class RangeList
+{
+    private IndexRange[] _ranges = new IndexRange[64];
+
+    public int Count { get; private set; }
+
+    public int Triangles { get; private set; }
+
+    public ReadOnlySpan<IndexRange> Span => _ranges.AsSpan(0, Count);
+
+    public void Clear()
+    {
+        Count = 0;
+        Triangles = 0;
+    }
+
+    public void Add(int first, int count)
     {
         Triangles += count / 3;
         if (Count > 0 && _ranges[Count - 1].First + _ranges[Count - 1].Count == first)

@@ -29,7 +29,6 @@ internal sealed class FrameProfile
     private readonly long[] _counters = new long[4];
     private int _bakes;
     private long _mark;
-    private readonly bool _canFinish = Environment.GetEnvironmentVariable("EXP") != "nofinish";
 
     public FrameProfile(bool enabled)
     {
@@ -105,9 +104,5 @@ internal sealed class FrameProfile
         return text.ToString();
     }
 
-    private void Finish()
-    {
-        if (_canFinish)
-            GlCalls.Finish();
-    }
+    private static void Finish() => GlCalls.Finish();
 }

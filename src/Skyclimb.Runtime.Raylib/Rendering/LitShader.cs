@@ -3,34 +3,47 @@ using System.Numerics;
 namespace Skyclimb.Runtime.Raylib.Rendering;
 
 /// <summary>
-/// The lit surface shader (sun with soft shadows, hemisphere ambient, highlight, emission, fog) in its
-/// two builds, textured and plain (<see cref="ShaderSources.Lit"/>). Scene values go to both.
+/// The lit surface shader (sun with soft shadows, hemisphere ambient, highlight, emission, fog) in four
+/// builds: textured and plain (<see cref="ShaderSources.Lit"/>), each with the shadow lookup and without it,
+/// for surfaces no shadow can reach this frame (the same picture there, for less work per pixel). Scene
+/// values go to all of them.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly LitProgram _plain;
     private readonly LitProgram _textured;
+    private readonly LitProgram _plainUnshadowed;
+    private readonly LitProgram _texturedUnshadowed;
 
     /// <param name="shadowTaps">Filtered shadow-map samples per pixel: 4 (softer) or 1 (software GL).</param>
     public LitShader(int shadowTaps)
     {
         _plain = new LitProgram(false, shadowTaps);
         _textured = new LitProgram(true, shadowTaps);
+        _plainUnshadowed = new LitProgram(false, 0);
+        _texturedUnshadowed = new LitProgram(true, 0);
     }
 
-    public bool IsValid => _plain.IsValid && _textured.IsValid;
+    public bool IsValid => _plain.IsValid && _textured.IsValid && _plainUnshadowed.IsValid && _texturedUnshadowed.IsValid;
 
     /// <summary>Per-frame values; directions and positions in GL space.</summary>
     public void SetScene(in SceneLighting lighting)
     {
         _plain.SetScene(lighting);
         _textured.SetScene(lighting);
+        _plainUnshadowed.SetScene(lighting);
+        _texturedUnshadowed.SetScene(lighting);
     }
 
-    /// <summary>Sets a material's surface values on the build that draws it and returns that build.</summary>
-    public Shader Prepare(Material material, bool receivesShadow)
+    /// <summary>
+    /// Sets a material's surface values on the build that draws it and returns that build; without
+    /// <paramref name="shadowed"/> the build that skips the shadow lookup.
+    /// </summary>
+    public Shader Prepare(Material material, bool receivesShadow, bool shadowed)
     {
-        var program = material.Texture != null ? _textured : _plain;
+        var program = material.Texture != null
+            ? shadowed ? _textured : _texturedUnshadowed
+            : shadowed ? _plain : _plainUnshadowed;
         program.SetSurface(material, receivesShadow);
         return program.Shader;
     }
@@ -39,6 +52,8 @@ internal sealed unsafe class LitShader : IDisposable
     {
         _plain.Dispose();
         _textured.Dispose();
+        _plainUnshadowed.Dispose();
+        _texturedUnshadowed.Dispose();
     }
 
     private sealed class LitProgram : IDisposable

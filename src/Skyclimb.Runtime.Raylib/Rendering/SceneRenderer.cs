@@ -41,6 +41,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool _culling;
     private Frustum _view;
     private Vector3 _eye;
+    private bool _shadowsOn;
 
     /// <param name="shadowMapSize">Texels along each side of the sun's shadow map (1280 suits software GL, 2560 a GPU).</param>
     /// <param name="shadowTaps">Filtered shadow-map samples per pixel: 4 with a GPU, 1 on software GL.</param>
@@ -93,6 +94,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Collect(world, frustum, cameraPosition, forward);
         var shadows = light is { CastsShadows: true, ShadowStrength: > 0f } && _shadowMap.IsValid;
+        _shadowsOn = shadows;
         if (shadows)
             RenderShadows(world, light!, cameraPosition + forward * (light!.ShadowDistance * 0.4f), frustum);
         _profile.End(FrameSection.Shadows);
@@ -105,7 +107,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Position = GlSpace.Point(cameraPosition),
             Target = GlSpace.Point(cameraPosition + forward),
             Up = GlSpace.Direction(ct.Up),
-            FovY = camera.FieldOfView,
+            FovY = camera.VerticalFieldOfView(aspect),
             Projection = CameraProjection.Perspective,
         });
         Rlgl.SetCullFace(CullFront);
@@ -250,7 +252,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         _material.Maps[0].Texture = material.Texture != null ? _textures.Get(material.Texture, _frame) : _whiteTexture;
         _material.Maps[0].Color = GlSpace.ToRaylib(material.Color);
-        _material.Shader = _lit.Prepare(material, renderer.ReceivesShadow);
+        // Shadows reach only what the sun's map covers; the rest is drawn without the per-pixel lookup.
+        var shadowMap = _shadowsOn && renderer.ReceivesShadow ? _shadowMap.Frame : null;
+        var shadowed = shadowMap != null && !shadowMap.Covered(renderer.WorldBounds).IsEmpty;
+        _material.Shader = _lit.Prepare(material, renderer.ReceivesShadow, shadowed);
         var localToWorld = renderer.Transform.LocalToWorld;
         // A mirrored transform turns the winding round; cull the other side for it.
         var mirrored = localToWorld.GetDeterminant() < 0f;
@@ -269,8 +274,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 ViewTriangles += parts[p].TriangleCount;
                 continue;
             }
-            _clusters.Select(clusters, localToWorld, _view, _eye, facingTest: !material.DoubleSided);
-            RangedDraw.Draw(parts[p], _material, model, _clusters.Ranges);
+            _clusters.Select(clusters, localToWorld, _view, _eye, facingTest: !material.DoubleSided, shadowed ? shadowMap : null);
+            RangedDraw.Draw(parts[p], _material, model, _clusters.Ranges.Span);
+            if (_clusters.OutsideShadowMap.Count > 0)
+            {
+                _material.Shader = _lit.Prepare(material, renderer.ReceivesShadow, shadowed: false);
+                RangedDraw.Draw(parts[p], _material, model, _clusters.OutsideShadowMap.Span);
+                _material.Shader = _lit.Prepare(material, renderer.ReceivesShadow, shadowed: true);
+            }
             _profile.CountDraw(false, _clusters.Triangles);
             ViewTriangles += _clusters.Triangles;
         }

@@ -13,7 +13,7 @@ internal static class ShaderSources
     /// blends the two by the shadow lookup: the same picture except for a hair in bright penumbras.
     /// The shadow map is sampled with the comparison done by the sampler and filtered across four
     /// texels; <paramref name="shadowTaps"/> 4 takes four such samples half a texel apart (softer, a tent
-    /// over 3×3 texels), 1 takes one (what software GL can afford).
+    /// over 3×3 texels), 1 takes one (what software GL can afford), 0 none (for surfaces the map does not cover).
     /// </summary>
     public static (string Vertex, string Fragment) Lit(bool textured, int shadowTaps)
     {
@@ -130,6 +130,9 @@ internal static class ShaderSources
         // 0 in full sun, 1 in full shadow.
         float shadowAmount()
         {
+        #if SHADOW_TAPS == 0
+            return 0.0;
+        #else
             vec3 p = fragShadowPos;
             float depth = p.z - 0.0006;
         #if SHADOW_TAPS == 4
@@ -145,6 +148,7 @@ internal static class ShaderSources
             vec2 edge = min(p.xy, 1.0 - p.xy);
             float fade = p.z < 1.0 ? clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0) : 0.0;
             return (1.0 - sun) * fade;
+        #endif
         }
 
         #if TEXTURED

@@ -11,6 +11,9 @@ internal sealed unsafe class GlyphFont : IDisposable
 {
     private const float LineSpacing = 1.15f;
 
+    /// <summary>Pixel height the glyphs are rasterised at.</summary>
+    internal const int AtlasSize = 72;
+
     private readonly Dictionary<int, int> _index = new();
     private readonly Rectangle[] _recs;
     private readonly Vector2[] _offsets;
@@ -46,17 +49,20 @@ internal sealed unsafe class GlyphFont : IDisposable
 
     public string Source { get; private init; } = "built-in";
 
-    /// <summary>Loads a TrueType file at a generous base size (mipmapped, so it shrinks smoothly); the built-in font when that fails.</summary>
-    public static GlyphFont Load(string? path, string source, Action<string> warn)
+    /// <summary>
+    /// Loads a TrueType file at a generous base size (mipmapped, so it shrinks smoothly); the built-in font when
+    /// that fails. <paramref name="prepared"/> is the file's glyphs from <see cref="GlyphAtlas.Rasterize"/>, done
+    /// beforehand off the main thread; only the texture upload is left, which needs the window.
+    /// </summary>
+    public static GlyphFont Load(GlyphAtlas? prepared, string? path, string source, Action<string> warn)
     {
         if (path != null)
         {
-            var codepoints = Codepoints();
-            var font = Rl.LoadFontEx(path, 72, codepoints, codepoints.Length);
-            if (font.Texture.Id != 0 && font.GlyphCount > 0 && font.Texture.Id != Rl.GetFontDefault().Texture.Id)
+            if (prepared?.TakeFont() is { } font)
             {
                 var texture = font.Texture;
-                Rl.GenTextureMipmaps(ref texture);
+                if (texture.Mipmaps <= 1)
+                    Rl.GenTextureMipmaps(ref texture);
                 Rl.SetTextureFilter(texture, RlTextureFilter.Trilinear);
                 font.Texture = texture;
                 return new GlyphFont(font, true) { Source = $"{path} ({source})" };
@@ -82,7 +88,7 @@ internal sealed unsafe class GlyphFont : IDisposable
             Rl.UnloadFont(Font);
     }
 
-    private static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++)

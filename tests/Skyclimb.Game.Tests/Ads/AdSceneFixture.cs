@@ -52,8 +52,11 @@ internal sealed class AdSceneFixture : IDisposable
         Host.Step(3);
     }
 
-    /// <summary>Steps frames until the condition holds, giving worker threads real time between frames.</summary>
-    public bool RunUntilAnswered(Func<bool> condition, double wallSeconds = 10)
+    /// <summary>
+    /// Steps frames until the condition holds, giving worker threads real time between frames. The bound is
+    /// generous: a local answer comes in milliseconds, but a machine busy with parallel tests can stall for seconds.
+    /// </summary>
+    public bool RunUntilAnswered(Func<bool> condition, double wallSeconds = 20)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (watch.Elapsed.TotalSeconds < wallSeconds)

@@ -34,7 +34,6 @@ internal sealed class BotFixture : IDisposable
     public BotInstance Bot(int petSpawnPoints = 3)
     {
         var bot = BotBuilder.Build(null, Scene.Scene.Content, _made++).GetComponent<BotInstance>()!;
-        bot.allPets = Scene.Scene.Content.Pets;
         while (bot.petSpawnPoints.Count > petSpawnPoints)
             bot.petSpawnPoints.RemoveAt(bot.petSpawnPoints.Count - 1);
         return bot;

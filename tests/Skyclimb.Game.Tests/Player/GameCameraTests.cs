@@ -12,7 +12,6 @@ using Skyclimb.Runtime.Rendering;
 namespace Skyclimb.Game.Tests.Player;
 
 /// <summary>The follow camera as the real game scene sets it up, driven by the player's own controls.</summary>
-[Collection("GameStatics")]
 public sealed class GameCameraTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

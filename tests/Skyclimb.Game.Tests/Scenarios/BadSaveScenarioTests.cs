@@ -16,13 +16,9 @@ namespace Skyclimb.Game.Tests.Scenarios;
 /// <summary>Saves that cannot be trusted: the game starts, logs one clear line, and keeps everything valid.</summary>
 public sealed class BadSaveScenarioTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "skyclimb-badsave-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDataFolder _data = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_folder))
-            Directory.Delete(_folder, true);
-    }
+    public void Dispose() => _data.Dispose();
 
     [Theory]
     [InlineData("Griffin", false, "Saved current rider 'Griffin' is not a rider of this game; riding none")]
@@ -40,7 +36,7 @@ public sealed class BadSaveScenarioTests : IDisposable
             });
             SaveData.SaveString(SaveKeys.CurrentRider, saved);
         });
-        using var f = new GameSceneFixture(GameContentBuilder.Small().Build(), _folder);
+        using var f = new GameSceneFixture(GameContentBuilder.Small().Build(), _data.Path);
         f.Host.Step(2);
 
         var riders = RiderManager.Ins;
@@ -66,7 +62,7 @@ public sealed class BadSaveScenarioTests : IDisposable
         });
         var builder = GameContentBuilder.Small();
         builder.Maps.Add(new SOMapData { MapName = "Locked", MaxTowerHeight = 5000f, RequiredMapIndex = 0 });
-        using var f = new GameSceneFixture(builder.Build(), _folder);
+        using var f = new GameSceneFixture(builder.Build(), _data.Path);
         f.Host.Step(2);
 
         Assert.Equal(0, MapManager.Ins.GetCurrentMapIndex());
@@ -83,8 +79,8 @@ public sealed class BadSaveScenarioTests : IDisposable
             SaveData.SaveString(SaveKeys.PlayerMusic, "off");
             SaveData.SaveInt(SaveKeys.LookSensitivity, 9);
         });
-        File.WriteAllText(Path.Combine(_folder, "prefs.json"), """{ "format": 1, "ints": { "CurrentMapIndex": "two" } }""");
-        using var f = new GameSceneFixture(GameContentBuilder.Small().Build(), _folder);
+        File.WriteAllText(Path.Combine(_data.Path, "prefs.json"), """{ "format": 1, "ints": { "CurrentMapIndex": "two" } }""");
+        using var f = new GameSceneFixture(GameContentBuilder.Small().Build(), _data.Path);
         f.Host.Step(2);
 
         Assert.Equal(0, MapManager.Ins.GetCurrentMapIndex());
@@ -101,7 +97,7 @@ public sealed class BadSaveScenarioTests : IDisposable
     /// <summary>Writes a save through a runtime of its own, as an earlier run of the game would have.</summary>
     private void Prepare(Action write)
     {
-        using var earlier = new HeadlessHost(new HeadlessOptions { DataFolder = _folder });
+        using var earlier = new HeadlessHost(new HeadlessOptions { DataFolder = _data.Path });
         earlier.Runtime.MakeCurrent();
         write();
     }

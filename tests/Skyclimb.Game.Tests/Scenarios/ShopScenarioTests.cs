@@ -16,13 +16,9 @@ namespace Skyclimb.Game.Tests.Scenarios;
 /// <summary>The shops, the settings and the map board through the real game scene, played only with scripted touches.</summary>
 public sealed class ShopScenarioTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "skyclimb-shops-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDataFolder _data = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_folder))
-            Directory.Delete(_folder, true);
-    }
+    public void Dispose() => _data.Dispose();
 
     [Fact]
     public void Buying_the_first_rider_in_the_shop_mounts_it_at_once_and_the_next_climb_is_faster()
@@ -63,7 +59,7 @@ public sealed class ShopScenarioTests : IDisposable
     public void Music_switched_off_is_muted_at_the_next_start_before_the_settings_are_ever_opened()
     {
         var content = GameContentBuilder.Small().Build();
-        using (var f = new GameSceneFixture(content, _folder))
+        using (var f = new GameSceneFixture(content, _data.Path))
         {
             f.Host.Step(2);
             var player = new ScriptedPlayer(f.Host);
@@ -79,7 +75,7 @@ public sealed class ShopScenarioTests : IDisposable
             Assert.False(UIManager.Ins.IsOpened<PopupSetting>());
         }
 
-        using var restarted = new GameSceneFixture(content, _folder);
+        using var restarted = new GameSceneFixture(content, _data.Path);
         restarted.Host.Step();
         Assert.False(UIManager.Ins.IsOpened<PopupSetting>());
         Assert.Equal(-80f, Mixer("BGMVolume"));
@@ -92,7 +88,7 @@ public sealed class ShopScenarioTests : IDisposable
         var builder = GameContentBuilder.Small().WithMap(new SOMapData { MapName = "Hill", MaxTowerHeight = 30f, CoinsPerMeter = 1f });
         builder.Maps.Add(new SOMapData { MapName = "Peak", MaxTowerHeight = 1000f, CoinsPerMeter = 3f, RequiredMapIndex = 0 });
         var content = builder.Build();
-        using var f = new GameSceneFixture(content, _folder);
+        using var f = new GameSceneFixture(content, _data.Path);
         f.Host.Step(2);
         var player = new ScriptedPlayer(f.Host);
         var maps = MapManager.Ins;

@@ -14,7 +14,7 @@ namespace Skyclimb.Game.Tests.Scenarios;
 /// of compilation (which can allocate where the optimised one does not), so a phase whose first span
 /// allocates gets a pause for the background compiler and a second span.
 /// </summary>
-[Collection("GameStatics")]
+[Collection(MeasurementCollection.Name)]
 public sealed class SteadyFrameAllocationTests : IDisposable
 {
     private const int Span = 40;

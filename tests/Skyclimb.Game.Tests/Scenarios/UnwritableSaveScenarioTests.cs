@@ -51,7 +51,8 @@ public sealed class UnwritableSaveScenarioTests : IDisposable
         Assert.True(DataManager.Ins.GetCurrentCoin() > diskBefore);
         Assert.Equal(paidWhileBlocked + Purchases() - boughtBefore,
             _host.Logs.Count(e => e.Level == LogLevel.Error && e.Message.StartsWith("Error saving coins: ", StringComparison.Ordinal)));
-        Assert.Equal(1, toastsShown);
+        // Told when saving starts failing, reminded at most every 45 s while it goes on: one or two in 50 s.
+        Assert.InRange(toastsShown, 1, 2);
         Assert.Equal("Progress could not be saved: the data folder cannot be written", UIManager.Ins.GetUI<UINotify>().notifyText!.Text);
 
         Directory.Delete(blocker);

@@ -44,6 +44,17 @@ public sealed class CoinPayoutTests
     }
 
     [Fact]
+    public void A_payout_past_the_32_bit_limit_fills_the_wallet_to_the_limit_instead_of_wrapping()
+    {
+        using var f = new HudFixture();
+        f.Hud.accumulatedSlideCoins = 1e12f;
+
+        f.Hud.OnSlideCompleted();
+
+        Assert.Equal(int.MaxValue, HudFixture.Wallet);
+    }
+
+    [Fact]
     public void Arriving_coins_play_the_collect_sound_at_most_once_every_tenth_of_a_second()
     {
         using var f = new HudFixture();

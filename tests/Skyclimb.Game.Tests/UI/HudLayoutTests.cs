@@ -6,7 +6,6 @@ using Skyclimb.Runtime.UI;
 namespace Skyclimb.Game.Tests.UI;
 
 /// <summary>The HUD at the window sizes players use: everything on screen, nothing on top of anything else, text big enough.</summary>
-[Collection("GameStatics")]
 public sealed class HudLayoutTests
 {
     // The smallest text on the HUD, in screen pixels; smaller stops being readable.

@@ -100,6 +100,35 @@ public class MeshClustersTests
         Assert.True(culled > clusters.Length * 300 / 10, $"only {culled} culls");
     }
 
+    [Fact]
+    public void Clusters_the_shadow_map_cannot_reach_come_apart_and_together_with_the_rest_make_the_same_picture()
+    {
+        var mesh = Street();
+        var indices = (int[])mesh.Indices.Clone();
+        var clusters = MeshClusters.Build(mesh.Vertices, indices);
+        var eye = new Vector3(15f, 6f, -25f);
+        var view = Frustum.FromViewProjection(Matrix4x4.CreateLookAtLeftHanded(eye, new Vector3(15f, 0f, 4f), Vector3.UnitY)
+            * Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(1f, 16f / 9f, 0.1f, 500f));
+        // A small map over the street's first houses only.
+        var map = new ShadowFrame(256);
+        map.Aim(new Vector3(0f, 0f, 0f), Vector3.Normalize(new Vector3(0.3f, -1f, 0.2f)), 8f);
+
+        var culling = new ClusterCulling();
+        culling.Select(clusters, Matrix4x4.Identity, view, eye, facingTest: true, shadowMap: null);
+        var all = culling.Ranges.Span.ToArray();
+        var allTriangles = culling.Triangles;
+        culling.Select(clusters, Matrix4x4.Identity, view, eye, facingTest: true, map);
+
+        Assert.True(culling.Ranges.Count > 0 && culling.OutsideShadowMap.Count > 0);
+        Assert.Equal(allTriangles, culling.Triangles);
+        Assert.Equal(Triangles(all), Triangles(culling.Ranges.Span.ToArray()).Concat(Triangles(culling.OutsideShadowMap.Span.ToArray())).Order());
+        foreach (var cluster in clusters.Where(c => Triangles(culling.OutsideShadowMap.Span.ToArray()).Contains(c.FirstIndex / 3)))
+            Assert.True(map.Covered(cluster.Bounds).IsEmpty);
+    }
+
+    private static IEnumerable<int> Triangles(IndexRange[] ranges) =>
+        ranges.SelectMany(r => Enumerable.Range(r.First / 3, r.Count / 3)).Order();
+
     [Theory]
     [InlineData(1f, 1f, 1f, false, 1f)]
     [InlineData(2f, 2f, 2f, false, 2f)]

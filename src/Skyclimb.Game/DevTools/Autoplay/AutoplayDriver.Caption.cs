@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyclimb.Game.Ads.Screen;
 using Skyclimb.Game.UI.Templates;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Rendering;
@@ -24,7 +25,11 @@ public sealed partial class AutoplayDriver
         UiKit.FitToWindowShape(canvas);
         canvas.SortOrder = 1000;
 
-        var panel = new SceneObject("Panel", canvasObject.Transform, rect: true);
+        // Clear of the banner like the screens, so the caption never hides an ad's text.
+        var area = new SceneObject("Area", canvasObject.Transform, rect: true);
+        ((RectTransform)area.Transform).Stretch();
+        area.AddComponent<AdSafeArea>();
+        var panel = new SceneObject("Panel", area.Transform, rect: true);
         var panelRect = (RectTransform)panel.Transform;
         // Along the bottom edge, below the stamina gauge and between the joystick and the buttons.
         panelRect.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));

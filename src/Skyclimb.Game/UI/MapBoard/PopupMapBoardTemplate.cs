@@ -17,17 +17,11 @@ public static class PopupMapBoardTemplate
 
     public static SceneObject Build(Transform? parent)
     {
-        var root = UiKit.Screen(nameof(PopupMapBoard), parent);
-        var frame = UiKit.PopupFrame(root, "MAPS", PanelSize);
-        var popup = root.AddComponent<PopupMapBoard>();
-        popup.contentTf = frame.Content;
+        var (root, frame, popup) = UiKit.PopupScreen<PopupMapBoard>(parent, "MAPS", PanelSize);
         popup.btnClose = frame.CloseButton;
         var list = UiKit.ScrollList("MapList", frame.Content, 18f, 18f);
         var viewport = (RectTransform)list.View.Transform;
         viewport.Stretch(Margin, Margin, Margin, Top);
-        var well = viewport.SceneObject.GetComponent<Image>()!;
-        well.Color = UiTheme.PanelEdge.WithAlpha(0.25f);
-        well.CornerRadius = UiTheme.CornerRadius;
         popup.scrollView = list.View;
         popup.itemMapContainer = list.Content;
         popup.itemMapTemplate = new Template("UI/ItemMap", BuildCell, typeof(ItemMap));
@@ -44,19 +38,13 @@ public static class PopupMapBoardTemplate
 
         var iconAt = new Vector2(0f, 0.5f);
         var iconOffset = new Vector2(20f + 75f, 0f);
-        var icon = new SceneObject("Icon", rect, rect: true).AddComponent<Image>();
-        icon.PreserveAspect = true;
-        icon.IsPointerTarget = false;
-        UiKit.Place(icon.SceneObject, iconAt, new Vector2(150f, 150f), iconOffset);
-        cell.iconMap = icon;
+        cell.iconMap = UiKit.Picture("Icon", rect, iconAt, new Vector2(150f, 150f), iconOffset);
         var dark = UiKit.Panel("Dark", rect, new Color(0.12f, 0.1f, 0.2f, 0.6f), default, 20f);
         dark.IsPointerTarget = false;
         UiKit.Place(dark.SceneObject, iconAt, new Vector2(150f, 150f), iconOffset);
         cell.darkIcon = dark.SceneObject;
-        var lockIcon = new SceneObject("Lock", dark.Transform, rect: true).AddComponent<Image>();
+        var lockIcon = UiKit.Picture("Lock", dark.Transform, new Vector2(0.5f, 0.5f), new Vector2(80f, 80f));
         lockIcon.Sprite = UiIcons.Shared.Lock;
-        lockIcon.IsPointerTarget = false;
-        UiKit.Place(lockIcon.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(80f, 80f));
         cell.iconLock = lockIcon.SceneObject;
 
         cell.textMapName = Text(rect, "MapName", 50f, UiTheme.Text, new Vector2(0f, 1f), new Vector2(560f, 64f), new Vector2(200f + 280f, -48f));
@@ -71,10 +59,7 @@ public static class PopupMapBoardTemplate
         UiKit.Place(play.SceneObject, new Vector2(1f, 0.5f), new Vector2(240f, 100f), new Vector2(-150f, 0f));
         cell.btnPlay = play;
 
-        var current = UiKit.Panel("Current", rect, UiTheme.Primary.WithAlpha(0.08f), UiTheme.Primary);
-        current.OutlineWidth = 8f;
-        current.IsPointerTarget = false;
-        current.RectTransform.Stretch();
+        var current = UiKit.Outline("Current", rect, UiTheme.Primary);
         cell.frameCurrent = current.SceneObject;
         current.SceneObject.SetActive(false);
         dark.SceneObject.SetActive(false);

@@ -12,10 +12,7 @@ public static class PopupPauseTemplate
 
     public static SceneObject Build(Transform? parent)
     {
-        var root = UiKit.Screen(nameof(PopupPause), parent);
-        var frame = UiKit.PopupFrame(root, "PAUSED", PanelSize);
-        var popup = root.AddComponent<PopupPause>();
-        popup.contentTf = frame.Content;
+        var (root, frame, popup) = UiKit.PopupScreen<PopupPause>(parent, "PAUSED", PanelSize);
         popup.btnClose = frame.CloseButton;
         popup.btnResume = Button(frame.Content, "Resume", "RESUME", UiTheme.Primary, UiTheme.PrimaryEdge, -210f);
         popup.btnSetting = Button(frame.Content, "Setting", "SETTINGS", UiTheme.Header, UiTheme.HeaderEdge, -350f);

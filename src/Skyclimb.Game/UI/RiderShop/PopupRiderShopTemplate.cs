@@ -18,10 +18,7 @@ public static class PopupRiderShopTemplate
 
     public static SceneObject Build(Transform? parent)
     {
-        var root = UiKit.Screen(nameof(PopupRiderShop), parent);
-        var frame = UiKit.PopupFrame(root, "RIDERS", PanelSize);
-        var popup = root.AddComponent<PopupRiderShop>();
-        popup.contentTf = frame.Content;
+        var (root, frame, popup) = UiKit.PopupScreen<PopupRiderShop>(parent, "RIDERS", PanelSize);
         popup.btnClose = frame.CloseButton;
 
         var list = UiKit.ScrollList("RiderList", frame.Content, 16f, 16f);
@@ -30,9 +27,6 @@ public static class PopupRiderShopTemplate
         viewport.Pivot = new Vector2(0f, 0.5f);
         viewport.SizeDelta = new Vector2(ListWidth, -(Top + Margin));
         viewport.AnchoredPosition = new Vector2(Margin, -(Top - Margin) * 0.5f);
-        var well = viewport.SceneObject.GetComponent<Image>()!;
-        well.Color = UiTheme.PanelEdge.WithAlpha(0.25f);
-        well.CornerRadius = UiTheme.CornerRadius;
         popup.scrollView = list.View;
         popup.itemRiderContainer = list.Content;
         popup.itemRiderTemplate = new Template("UI/ItemRider", BuildCell, typeof(ItemRider));
@@ -51,14 +45,14 @@ public static class PopupRiderShopTemplate
         rect.SizeDelta = new Vector2(width, -(Top + Margin));
         rect.AnchoredPosition = new Vector2(-Margin, -(Top - Margin) * 0.5f);
 
-        popup.iconBackground = Picture("IconBackground", rect, new Vector2(0.5f, 1f), new Vector2(230f, 230f), new Vector2(0f, -140f));
-        popup.iconRider = Picture("IconRider", rect, new Vector2(0.5f, 1f), new Vector2(210f, 210f), new Vector2(0f, -140f));
+        popup.iconBackground = UiKit.Picture("IconBackground", rect, new Vector2(0.5f, 1f), new Vector2(230f, 230f), new Vector2(0f, -140f));
+        popup.iconRider = UiKit.Picture("IconRider", rect, new Vector2(0.5f, 1f), new Vector2(210f, 210f), new Vector2(0f, -140f));
 
         var name = UiKit.Label("RiderName", rect, "", 56f, UiTheme.Text, outlined: false);
         UiKit.Place(name.SceneObject, new Vector2(0.5f, 1f), new Vector2(width - 40f, 70f), new Vector2(0f, -292f));
         popup.textRiderName = name;
 
-        popup.riderRarityTag = Picture("RarityTag", rect, new Vector2(0.5f, 1f), new Vector2(230f, 64f), new Vector2(0f, -357f));
+        popup.riderRarityTag = UiKit.Picture("RarityTag", rect, new Vector2(0.5f, 1f), new Vector2(230f, 64f), new Vector2(0f, -357f));
         popup.riderRarityTag.PreserveAspect = false;
         var rarity = UiKit.Label("RiderRarity", popup.riderRarityTag.Transform, "", 34f, UiTheme.TextOnColor, outlined: true);
         rarity.RectTransform.Stretch();
@@ -78,7 +72,7 @@ public static class PopupRiderShopTemplate
         UiKit.Place(popup.btnUnequip.SceneObject, action, actionSize, actionOffset);
         var locked = UiKit.Panel("BtnLock", rect, UiTheme.Locked, Palette.Darker(UiTheme.Locked, 0.3f), UiTheme.ButtonCornerRadius);
         UiKit.Place(locked.SceneObject, action, actionSize, actionOffset);
-        var lockIcon = Picture("Icon", locked.RectTransform, new Vector2(0f, 0.5f), new Vector2(76f, 76f), new Vector2(70f, 0f));
+        var lockIcon = UiKit.Picture("Icon", locked.RectTransform, new Vector2(0f, 0.5f), new Vector2(76f, 76f), new Vector2(70f, 0f));
         lockIcon.Sprite = UiIcons.Shared.Lock;
         var lockText = UiKit.Label("Caption", locked.RectTransform, "BUY THE ONE BEFORE", 34f, UiTheme.TextOnColor, outlined: true);
         lockText.RectTransform.Stretch(110f, 0f, 20f, 0f);
@@ -99,7 +93,7 @@ public static class PopupRiderShopTemplate
         value.HorizontalAlignment = HorizontalAlignment.Right;
         value.RectTransform.Stretch(0f, 0f, icon != null ? 64f : 0f, 0f);
         if (icon != null)
-            Picture("Icon", rect, new Vector2(1f, 0.5f), new Vector2(52f, 52f), new Vector2(-26f, 0f)).Sprite = icon;
+            UiKit.Picture("Icon", rect, new Vector2(1f, 0.5f), new Vector2(52f, 52f), new Vector2(-26f, 0f)).Sprite = icon;
         return value;
     }
 
@@ -116,8 +110,8 @@ public static class PopupRiderShopTemplate
 
         var iconAt = new Vector2(0f, 0.5f);
         var iconOffset = new Vector2(18f + 56f, 0f);
-        cell.iconBackground = Picture("IconBackground", rect, iconAt, new Vector2(112f, 112f), iconOffset);
-        cell.iconRider = Picture("IconRider", rect, iconAt, new Vector2(104f, 104f), iconOffset);
+        cell.iconBackground = UiKit.Picture("IconBackground", rect, iconAt, new Vector2(112f, 112f), iconOffset);
+        cell.iconRider = UiKit.Picture("IconRider", rect, iconAt, new Vector2(104f, 104f), iconOffset);
         var dark = UiKit.Panel("Dark", rect, new Color(0.12f, 0.1f, 0.2f, 0.72f), default, 20f);
         dark.IsPointerTarget = false;
         UiKit.Place(dark.SceneObject, iconAt, new Vector2(112f, 112f), iconOffset);
@@ -130,17 +124,14 @@ public static class PopupRiderShopTemplate
         name.RectTransform.Stretch(160f, 0f, 200f, 0f);
         cell.textRiderName = name;
 
-        var bought = Picture("Bought", rect, new Vector2(1f, 0.5f), new Vector2(68f, 68f), new Vector2(-60f, 0f));
+        var bought = UiKit.Picture("Bought", rect, new Vector2(1f, 0.5f), new Vector2(68f, 68f), new Vector2(-60f, 0f));
         bought.Sprite = UiIcons.Shared.Check;
         cell.iconBought = bought.SceneObject;
-        var locked = Picture("Lock", rect, new Vector2(1f, 0.5f), new Vector2(68f, 68f), new Vector2(-140f, 0f));
+        var locked = UiKit.Picture("Lock", rect, new Vector2(1f, 0.5f), new Vector2(68f, 68f), new Vector2(-140f, 0f));
         locked.Sprite = UiIcons.Shared.Lock;
         cell.iconLock = locked.SceneObject;
 
-        var equipped = UiKit.Panel("Equipped", rect, UiTheme.Primary.WithAlpha(0.08f), UiTheme.Primary);
-        equipped.OutlineWidth = 8f;
-        equipped.IsPointerTarget = false;
-        equipped.RectTransform.Stretch();
+        var equipped = UiKit.Outline("Equipped", rect, UiTheme.Primary);
         var tag = UiKit.Panel("Tag", equipped.Transform, UiTheme.Primary, UiTheme.PrimaryEdge, 16f);
         tag.IsPointerTarget = false;
         UiKit.Place(tag.SceneObject, new Vector2(1f, 1f), new Vector2(190f, 44f), new Vector2(-210f, -4f));
@@ -148,10 +139,7 @@ public static class PopupRiderShopTemplate
         tagText.RectTransform.Stretch();
         cell.frameEquipped = equipped.SceneObject;
 
-        var selecting = UiKit.Panel("Selecting", rect, UiTheme.Selection.WithAlpha(0.1f), UiTheme.Selection);
-        selecting.OutlineWidth = 8f;
-        selecting.IsPointerTarget = false;
-        selecting.RectTransform.Stretch(-6f, -6f, -6f, -6f);
+        var selecting = UiKit.Outline("Selecting", rect, UiTheme.Selection, outset: 6f);
         cell.iconSelecting = selecting.SceneObject;
 
         dark.SceneObject.SetActive(false);
@@ -160,14 +148,5 @@ public static class PopupRiderShopTemplate
         equipped.SceneObject.SetActive(false);
         selecting.SceneObject.SetActive(false);
         return obj;
-    }
-
-    private static Image Picture(string name, RectTransform parent, Vector2 anchor, Vector2 size, Vector2 offset)
-    {
-        var image = new SceneObject(name, parent, rect: true).AddComponent<Image>();
-        image.PreserveAspect = true;
-        image.IsPointerTarget = false;
-        UiKit.Place(image.SceneObject, anchor, size, offset);
-        return image;
     }
 }

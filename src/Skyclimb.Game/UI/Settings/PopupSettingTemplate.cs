@@ -15,10 +15,7 @@ public static class PopupSettingTemplate
 
     public static SceneObject Build(Transform? parent)
     {
-        var root = UiKit.Screen(nameof(PopupSetting), parent);
-        var frame = UiKit.PopupFrame(root, "SETTINGS", PanelSize);
-        var popup = root.AddComponent<PopupSetting>();
-        popup.contentTf = frame.Content;
+        var (root, frame, popup) = UiKit.PopupScreen<PopupSetting>(parent, "SETTINGS", PanelSize);
         popup.btnClose = frame.CloseButton;
         popup.btnMusic = SwitchRow(frame.Content, 0, "Music");
         popup.btnSound = SwitchRow(frame.Content, 1, "Sound");

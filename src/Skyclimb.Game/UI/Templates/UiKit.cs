@@ -143,12 +143,33 @@ public static class UiKit
         return slider;
     }
 
-    /// <summary>A vertical scrolling list: a clipped viewport whose content grows with its children, top to bottom.</summary>
+    /// <summary>A picture that takes no taps, kept in proportion, centred at <paramref name="anchor"/> plus an offset.</summary>
+    public static Image Picture(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 offset = default)
+    {
+        var image = new SceneObject(name, parent, rect: true).AddComponent<Image>();
+        image.PreserveAspect = true;
+        image.IsPointerTarget = false;
+        Place(image.SceneObject, anchor, size, offset);
+        return image;
+    }
+
+    /// <summary>A coloured border over the whole parent (a cell's selection or equipped frame); takes no taps.</summary>
+    public static Image Outline(string name, Transform parent, Color color, float outset = 0f)
+    {
+        var frame = Panel(name, parent, color.WithAlpha(0.08f), color);
+        frame.OutlineWidth = 8f;
+        frame.IsPointerTarget = false;
+        frame.RectTransform.Stretch(-outset, -outset, -outset, -outset);
+        return frame;
+    }
+
+    /// <summary>A vertical scrolling list (a tinted well): a clipped viewport whose content grows with its children, top to bottom.</summary>
     public static ScrollList ScrollList(string name, Transform parent, float spacing, float padding)
     {
         var viewport = new SceneObject(name, parent, rect: true);
-        var hit = viewport.AddComponent<Image>();
-        hit.Color = Color.Clear;
+        var well = viewport.AddComponent<Image>();
+        well.Color = UiTheme.PanelEdge.WithAlpha(0.25f);
+        well.CornerRadius = UiTheme.CornerRadius;
         viewport.AddComponent<RectClip>();
         var content = new SceneObject("Content", viewport.Transform, rect: true);
         var contentRect = Rect(content);
@@ -173,7 +194,13 @@ public static class UiKit
     public static PopupFrame PopupFrame(SceneObject root, string title, Vector2 size)
     {
         Backdrop(root.Transform, UiTheme.Backdrop);
-        var panel = Panel("Content", root.Transform, UiTheme.PanelFace, UiTheme.PanelEdge);
+        // The panel is laid out at the reference size; on a narrow (portrait) or short window its holder shrinks it to fit.
+        var holder = new SceneObject("Fit", root.Transform, rect: true);
+        Rect(holder).Stretch();
+        var fit = holder.AddComponent<ScaleToFit>();
+        fit.ContentSize = size;
+        fit.Margin = UiTheme.PopupMargin;
+        var panel = Panel("Content", holder.Transform, UiTheme.PanelFace, UiTheme.PanelEdge);
         var content = Place(panel.SceneObject, new Vector2(0.5f, 0.5f), size);
         var header = Panel("Header", content, UiTheme.Header, UiTheme.HeaderEdge);
         var headerRect = header.RectTransform;
@@ -186,6 +213,16 @@ public static class UiKit
         var close = CloseButton(content);
         Place(close.SceneObject, new Vector2(1f, 1f), new Vector2(88f, 88f), new Vector2(-10f, -10f));
         return new PopupFrame(content, titleLabel, close);
+    }
+
+    /// <summary>A popup screen of type <typeparamref name="T"/>: its inactive root, the common frame, the popup on the root with its content panel set.</summary>
+    public static (SceneObject Root, PopupFrame Frame, T Popup) PopupScreen<T>(Transform? parent, string title, Vector2 size) where T : BasePopup, new()
+    {
+        var root = Screen(typeof(T).Name, parent);
+        var frame = PopupFrame(root, title, size);
+        var popup = root.AddComponent<T>();
+        popup.contentTf = frame.Content;
+        return (root, frame, popup);
     }
 
     private static Image SwitchFace(string name, Transform parent, string caption, Color face, Color edge)

@@ -36,6 +36,9 @@ public static class UiTheme
     public const float CornerRadius = 28f;
     public const float ButtonCornerRadius = 22f;
     public const float EdgeWidth = 4f;
+
+    /// <summary>Room a popup keeps from the window's edges when it has to shrink to fit.</summary>
+    public const float PopupMargin = 56f;
     public const float TitleSize = 56f;
     public const float BodySize = 40f;
     public const float ButtonTextSize = 40f;

@@ -15,13 +15,9 @@ namespace Skyclimb.Game.Tests.UI.Shops;
 /// <summary>The settings popup in the game scene: what each switch saves and applies, the ad beside it, the look speed.</summary>
 public sealed class SettingsTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "skyclimb-settings-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDataFolder _data = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_folder))
-            Directory.Delete(_folder, true);
-    }
+    public void Dispose() => _data.Dispose();
 
     [Fact]
     public void A_fresh_start_shows_every_switch_on_the_version_and_the_rectangle_ad_each_time_it_opens()
@@ -61,7 +57,7 @@ public sealed class SettingsTests : IDisposable
     public void The_look_speed_is_saved_within_its_range_and_turns_the_camera_from_the_next_start()
     {
         var content = GameContentBuilder.Small().Build();
-        using (var f = new GameSceneFixture(content, _folder))
+        using (var f = new GameSceneFixture(content, _data.Path))
         {
             f.Host.Step(2);
             var popup = UIManager.Ins.OpenUI<PopupSetting>();
@@ -73,7 +69,7 @@ public sealed class SettingsTests : IDisposable
             popup.sliderLook.Value = 2.5f;
         }
 
-        using var restarted = new GameSceneFixture(content, _folder);
+        using var restarted = new GameSceneFixture(content, _data.Path);
         restarted.Host.Step(2);
         Assert.False(UIManager.Ins.IsOpened<PopupSetting>());
         Assert.Equal(2.5f, restarted.Host.Find<VokCharacterCamera>()!.LookSensitivity);

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Skyclimb.Runtime.Core;
+
+namespace Skyclimb.Runtime.UI;
+
+/// <summary>
+/// Shrinks its rectangle (uniformly, about its pivot) so that a box of <see cref="ContentSize"/> plus
+/// <see cref="Margin"/> on every side fits inside it; never grows it. Put it on a full-size holder of a panel
+/// designed for the reference size, and the panel stays whole on a narrow or short window. Runs with the layouts.
+/// </summary>
+public sealed class ScaleToFit : LayoutGroup
+{
+    public Vector2 ContentSize { get; set; }
+
+    public float Margin { get; set; }
+
+    protected override void Arrange(RectTransform rect)
+    {
+        var need = ContentSize + new Vector2(Margin * 2f);
+        if (need.X <= 0f || need.Y <= 0f)
+            return;
+        var scale = MathF.Min(1f, MathF.Min(rect.Width / need.X, rect.Height / need.Y));
+        if (scale <= 0f)
+            return;
+        var wanted = new Vector3(scale, scale, 1f);
+        if (rect.LocalScale != wanted)
+            rect.LocalScale = wanted;
+    }
+}
