@@ -37,9 +37,12 @@ public sealed class TopCelebration : Component
     protected override void OnCreated()
     {
         this.RegisterListener(EventID.OnFinishClimb, _ => Celebrate());
+        // Built switched off: an effect plays when it is enabled, and this one waits for the top.
         _confetti = new SceneObject("Top Confetti");
+        _confetti.SetActive(false);
         foreach (var colour in new[] { "#FF5A5A", "#FFD84D", "#4FB8F0", "#6BCB77" })
             _bursts.Add(Burst(_confetti.Transform, Color.FromHex(colour)));
+        _confetti.SetActive(true);
     }
 
     protected override void OnDestroyed()

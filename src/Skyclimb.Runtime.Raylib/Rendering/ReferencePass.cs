@@ -31,7 +31,7 @@ internal sealed class ReferencePass : IDisposable
             Position = GlSpace.Point(ct.Position),
             Target = GlSpace.Point(ct.Position + ct.Forward),
             Up = GlSpace.Direction(ct.Up),
-            FovY = camera.FieldOfView,
+            FovY = camera.VerticalFieldOfView(aspect),
             Projection = CameraProjection.Perspective,
         });
         Rlgl.SetCullFace(CullFront);

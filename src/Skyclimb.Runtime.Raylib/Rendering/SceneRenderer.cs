@@ -107,7 +107,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Position = GlSpace.Point(cameraPosition),
             Target = GlSpace.Point(cameraPosition + forward),
             Up = GlSpace.Direction(ct.Up),
-            FovY = camera.FieldOfView,
+            FovY = camera.VerticalFieldOfView(aspect),
             Projection = CameraProjection.Perspective,
         });
         Rlgl.SetCullFace(CullFront);

@@ -26,7 +26,7 @@ internal sealed class SkyPass : IDisposable
         var right = t.Right;
         var up = t.Up;
         var forward = t.Forward;
-        var tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var tanY = MathF.Tan(camera.VerticalFieldOfView(aspect) * MathF.PI / 360f);
         var tanX = tanY * aspect;
         var distance = camera.FarClip * 0.99f;
         var sunDirection = sun != null ? -sun.Direction : Vector3.UnitY;

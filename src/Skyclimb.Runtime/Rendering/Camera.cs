@@ -12,6 +12,21 @@ public sealed class Camera : Component
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>
+    /// The least horizontal field of view in degrees (0 for none): on a narrow (portrait) window the vertical
+    /// view widens until the width shows at least this much, instead of the view closing in at the sides.
+    /// </summary>
+    public float MinHorizontalFieldOfView { get; set; }
+
+    /// <summary>The vertical field of view in degrees drawn on a window of this width / height ratio.</summary>
+    public float VerticalFieldOfView(float aspect)
+    {
+        if (MinHorizontalFieldOfView <= 0f || aspect <= 0f)
+            return FieldOfView;
+        var needed = 2f * MathF.Atan(MathF.Tan(MinHorizontalFieldOfView * MathF.PI / 360f) / aspect) * 180f / MathF.PI;
+        return MathF.Max(FieldOfView, MathF.Min(needed, 150f));
+    }
+
     public float NearClip { get; set; } = 0.1f;
 
     public float FarClip { get; set; } = 1000f;
@@ -34,7 +49,7 @@ public sealed class Camera : Component
 
     /// <summary>View space to clip space for the given width / height ratio, depth 0 (near) to 1 (far).</summary>
     public Matrix4x4 Projection(float aspect) =>
-        Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(FieldOfView * MathF.PI / 180f, MathF.Max(aspect, 1e-4f), NearClip, FarClip);
+        Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(VerticalFieldOfView(aspect) * MathF.PI / 180f, MathF.Max(aspect, 1e-4f), NearClip, FarClip);
 
     /// <summary>World point to screen pixels for the runtime's current screen size; see <see cref="WorldToScreen(Vector3, Vector2)"/>.</summary>
     public Vector3 WorldToScreen(Vector3 world) => WorldToScreen(world, SceneObject.Runtime.Input.ScreenSize);
@@ -57,7 +72,7 @@ public sealed class Camera : Component
     public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screenPoint, Vector2 screenSize)
     {
         var aspect = screenSize.X / MathF.Max(screenSize.Y, 1f);
-        var tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var tan = MathF.Tan(VerticalFieldOfView(aspect) * MathF.PI / 360f);
         var ndcX = screenPoint.X / MathF.Max(screenSize.X, 1f) * 2f - 1f;
         var ndcY = 1f - screenPoint.Y / MathF.Max(screenSize.Y, 1f) * 2f;
         var local = Vector3.Normalize(new Vector3(ndcX * tan * aspect, ndcY * tan, 1f));

@@ -130,6 +130,7 @@ public sealed class GameSceneClimbTests : IDisposable
     [Fact]
     public void From_the_top_the_slide_volume_sends_the_character_down_the_whole_slide_onto_a_ground_crack()
     {
+        Assert.False(_host.Find<TopCelebration>()!.IsShowering, "confetti before the top");
         Assert.True(WalkUntil(LevelManager.Ins.StairStartPoint!.Position + new Vector3(0f, 0f, 1.4f), _climbing.IsClimbing, 6f));
         StandStill();
         _climbing.climbingProgress = 0.999f;

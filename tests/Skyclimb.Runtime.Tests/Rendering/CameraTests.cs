@@ -57,4 +57,24 @@ public class CameraTests
         Assert.Equal(900f, back.X, 1);
         Assert.Equal(200f, back.Y, 1);
     }
+
+    [Theory]
+    [InlineData(1280, 720, 0f, 55f)]
+    [InlineData(1280, 720, 60f, 55f)]
+    [InlineData(540, 960, 0f, 55f)]
+    [InlineData(540, 960, 60f, 91.49f)]
+    public void A_narrow_window_widens_the_view_to_keep_the_least_horizontal_angle(float width, float height, float minHorizontal, float vertical)
+    {
+        using var host = new HeadlessHost();
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        camera.MinHorizontalFieldOfView = minHorizontal;
+        var screen = new Vector2(width, height);
+        Assert.Equal(vertical, camera.VerticalFieldOfView(width / height), 1);
+        // A point at the left edge of the least horizontal angle stays inside the window.
+        var edge = MathF.Tan(MathF.Max(minHorizontal, 1f) * MathF.PI / 360f) * 10f;
+        var p = camera.WorldToScreen(new Vector3(-edge * 0.99f, 0f, 10f), screen);
+        if (minHorizontal > 0f)
+            Assert.InRange(p.X, 0f, width);
+    }
 }

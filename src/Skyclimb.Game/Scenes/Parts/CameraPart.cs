@@ -25,6 +25,8 @@ public sealed class CameraPart() : ScenePart("Camera", needs: [typeof(PlayerObje
         obj.Transform.LookAt(player.Root.Transform.TransformPoint(new Vector3(0f, 4.6f, 12f)));
         var camera = obj.AddComponent<Camera>();
         camera.FieldOfView = 55f;
+        // A portrait window keeps a usable width of view instead of a slit between the sides.
+        camera.MinHorizontalFieldOfView = 60f;
         camera.FarClip = 1500f;
         camera.ClearColor = scene.Content.Maps[0].SkyColor;
         var follow = obj.AddComponent<VokCharacterCamera>();
