@@ -16,6 +16,8 @@ public static class BenchCatalog
         BenchRunner.Add("autoplay", Game.AutoplayBench.Run);
         BenchRunner.Add("bots-path", Game.BotsBench.Path);
         BenchRunner.Add("bots-frames", Game.BotsBench.Frames);
+        BenchRunner.Add("pets-followers", Game.PetsBench.Followers);
+        BenchRunner.Add("pets-inventory", Game.PetsBench.Inventory);
         BenchRunner.Add("particles", Rendering.ParticleBench.Run);
         BenchRunner.Add("render-ratio", Rendering.RenderRatioBench.Run, needsWindow: true);
     }

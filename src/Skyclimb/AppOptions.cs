@@ -23,6 +23,7 @@ public sealed class AppOptions
     public string? OpenScreen { get; private set; }
     public int? Bots { get; private set; }
     public bool NavDebug { get; private set; }
+    public bool WatchBot { get; private set; }
     public bool TempDataIfLocked { get; private set; }
     public bool Help { get; private set; }
     public string? Error { get; private set; }
@@ -54,7 +55,7 @@ public sealed class AppOptions
     public const float BenchBotSpawnInterval = 0.2f;
 
     /// <summary>What the flags ask of the game scene.</summary>
-    public Game.Scenes.GameOptions GameOptions => new() { MaxBots = Bots, NavigationDebug = NavDebug, BotSpawnInterval = Bench ? BenchBotSpawnInterval : null };
+    public Game.Scenes.GameOptions GameOptions => new() { MaxBots = Bots, NavigationDebug = NavDebug, WatchBot = WatchBot, BotSpawnInterval = Bench ? BenchBotSpawnInterval : null };
 
     public const string Usage = """
         Usage: Skyclimb [flags]
@@ -83,6 +84,7 @@ public sealed class AppOptions
           --bots N              most bots in the level at once (default 3; 0 for none; at most 50); with --bench
                                 the level fills with them before the frames are timed
           --nav-debug           draw the navigation mesh and the bots' paths (F3 toggles)
+          --watch-bot           the camera follows the first bot (F4: the next bot, then the player)
           --help                this text
 
         Keys: WASD or arrows walk, the mouse drags the view, the wheel zooms, Escape closes the top popup or
@@ -169,6 +171,7 @@ public sealed class AppOptions
                     break;
                 case "--bots": o.Bots = Int(0, MaxBots); break;
                 case "--nav-debug": o.NavDebug = true; break;
+                case "--watch-bot": o.WatchBot = true; break;
                 case "--temp-data-if-locked": o.TempDataIfLocked = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: o.Error = $"Unknown flag '{arg}'. Try --help."; break;

@@ -40,17 +40,18 @@ public static class WindowRun
                 Uncapped = options.Bench,
                 FontPath = options.Font,
                 ProfileFrames = Environment.GetEnvironmentVariable("SKYCLIMB_PROFILE_FRAMES") == "1",
+                OnWindowFailure = NoWindow,
             });
         }
         catch (InvalidOperationException e)
         {
-            Console.Error.WriteLine($"{e.Message} Use --headless to run without a window.");
-            return ExitCodes.NoWindow;
+            return NoWindow(e.Message);
         }
         using (host)
         {
-            // An autoplay run is unattended: its ads close themselves when their time is up.
-            GameScenes.Register(runtime, services: services, autoCloseAds: options.Autoplay, options: options.GameOptions);
+            // Autoplay and --open runs are unattended: their ads close themselves when their time is up, so the
+            // app-open ad does not stand over the screen that was asked for.
+            GameScenes.Register(runtime, services: services, autoCloseAds: options.Autoplay || options.OpenScreen != null, options: options.GameOptions);
             if (options.Autoplay)
                 AutoplayDriver.AttachWhenLoaded(runtime, GameScenes.Game);
             if (options.OpenScreen != null)
@@ -134,5 +135,11 @@ public static class WindowRun
     {
         using var process = Process.GetCurrentProcess();
         return (DateTime.Now - process.StartTime).TotalMilliseconds;
+    }
+
+    private static int NoWindow(string reason)
+    {
+        Console.Error.WriteLine($"{reason} Use --headless to run without a window.");
+        return ExitCodes.NoWindow;
     }
 }

@@ -48,6 +48,9 @@ public static class BotBuilder
         agent.Acceleration = 14f;
         agent.AngularSpeed = 540f;
 
+        // Where the follow camera looks when a developer watches this bot (BotWatch), as it does at the player.
+        new SceneObject(BotWatch.FollowPointName, model.Transform).Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
+
         var riderSpawn = new SceneObject("RiderSpawnPoint", root.Transform).Transform;
         var pets = new List<Transform>(PetOffsets.Length);
         for (var i = 0; i < PetOffsets.Length; i++)

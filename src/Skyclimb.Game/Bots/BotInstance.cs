@@ -1,15 +1,14 @@
 using System.Numerics;
 using Skyclimb.Game.Bots.States;
 using Skyclimb.Game.Core;
-using Skyclimb.Game.Maps;
-using Skyclimb.Game.Records.BotConfigData;
 using Skyclimb.Game.Pets;
+using Skyclimb.Game.Records.BotConfigData;
 using Skyclimb.Game.Records.RiderData;
 using Skyclimb.Game.Riders;
 using Skyclimb.Game.UI.Hud;
+using Skyclimb.Runtime;
 using Skyclimb.Runtime.Animation;
 using Skyclimb.Runtime.Core;
-using Skyclimb.Runtime;
 using Skyclimb.Runtime.Navigation;
 
 namespace Skyclimb.Game.Bots;
@@ -55,7 +54,6 @@ public sealed partial class BotInstance : Component, ITowerProgress
     private readonly BotRiderUpgradeState _riderUpgrade = new();
 
     private readonly List<BotShopErrandState> _scheduledUpgrades = new(2);
-    private float _requestedAnimationSpeed;
 
     public SOBotConfig? Config => botConfig;
     public NavAgent? NavAgent => navMeshAgent;
@@ -110,7 +108,6 @@ public sealed partial class BotInstance : Component, ITowerProgress
 
     public void SetAnimationSpeed(float speed)
     {
-        _requestedAnimationSpeed = speed;
         animator?.SetFloat(VokConstants.SPEED, speed);
     }
 
@@ -179,17 +176,27 @@ public sealed partial class BotInstance : Component, ITowerProgress
 
     protected override void OnPhysicsStep() => currentState?.OnFixedUpdate(this);
 
+    // The slide's two points are top-level objects of the bot's own; left behind they would outlive every bot.
+    protected override void OnDestroyed()
+    {
+        if (slideStartPoint.Exists())
+            slideStartPoint.SceneObject.Destroy();
+        if (slideEndPoint.Exists())
+            slideEndPoint.SceneObject.Destroy();
+    }
+
     /// <summary>
-    /// While the agent walks, the legs follow its real speed: the states ask for a full run, and a bot that
-    /// brakes, waits for its path or is held up by others would otherwise run on the spot.
+    /// While the agent is on, the legs follow its real speed (a full run at the agent's top speed): the states
+    /// ask for a full run or a stop, and a bot that brakes, waits for its path or is held up by others would
+    /// otherwise run on the spot or skid with still legs. The climb (agent off) keeps what the state asked.
     /// </summary>
     private void MatchAnimationToWalk()
     {
-        if (animator == null || navMeshAgent == null || !navMeshAgent.Enabled || _requestedAnimationSpeed <= 0f)
+        if (animator == null || navMeshAgent == null || !navMeshAgent.Enabled)
             return;
         var top = MathF.Max(navMeshAgent.Speed, 0.01f);
         var share = MathF.Min(new Vector2(navMeshAgent.Velocity.X, navMeshAgent.Velocity.Z).Length() / top, 1f);
-        animator.SetFloat(VokConstants.SPEED, _requestedAnimationSpeed * share);
+        animator.SetFloat(VokConstants.SPEED, WalkAnimationSpeed * share);
     }
 
     private static string StateName(IState<BotInstance> state) => state switch

@@ -13,4 +13,7 @@ public sealed class GameOptions
 
     /// <summary>Shows the navigation mesh and the bots' paths from the start (F3 toggles it either way).</summary>
     public bool NavigationDebug { get; init; }
+
+    /// <summary>The follow camera watches the first bot instead of the player (F4 moves it on to the next).</summary>
+    public bool WatchBot { get; init; }
 }

@@ -1,3 +1,4 @@
+using Skyclimb.Game.Ads.Screen;
 using Skyclimb.Game.Core;
 using Skyclimb.Game.UI.Templates;
 using Skyclimb.Runtime.Core;
@@ -157,6 +158,12 @@ public sealed class UIManager : Singleton<UIManager>
     {
         if (!Keyboard.WentDown(Key.Escape))
             return;
+        // A full-screen ad is above every screen: the press is its own, so nothing behind it opens or closes.
+        if (World.FindFirst<AdOverlay>() is { IsShowingFullScreen: true } ad)
+        {
+            ad.BackKey();
+            return;
+        }
         var top = BackKeyTarget;
         if (top != null && BackActionEvents.TryGetValue(top, out var action))
             action();

@@ -53,7 +53,7 @@ public sealed class WindowHost : IDisposable
         if (options.Antialiasing ?? !software)
             flags |= ConfigFlags.Msaa4xHint;
         Rl.SetConfigFlags(flags);
-        Rl.InitWindow(options.Width, options.Height, options.Title);
+        WindowOpenGuard.Run(() => Rl.InitWindow(options.Width, options.Height, options.Title), options.OnWindowFailure);
         if (!Rl.IsWindowReady())
             throw new InvalidOperationException("The window could not be opened (is a display available?).");
         Rl.SetWindowMinSize(320, 240);

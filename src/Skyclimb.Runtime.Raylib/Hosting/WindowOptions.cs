@@ -28,4 +28,15 @@ public sealed class WindowOptions
     /// so frames get slower while it is on.
     /// </summary>
     public bool ProfileFrames { get; init; }
+
+    /// <summary>
+    /// Called when the window library fails inside raylib's window set-up, which cannot be undone or survived:
+    /// reports the reason and returns the exit code the process then ends with. By default the reason goes to
+    /// the error stream and the code is 1.
+    /// </summary>
+    public Func<string, int> OnWindowFailure { get; init; } = reason =>
+    {
+        Console.Error.WriteLine(reason);
+        return 1;
+    };
 }

@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace Skyclimb.Runtime.Raylib.Rendering;
 
 /// <summary>
-/// The few GL calls the binding lacks or gets wrong: glFinish and glFlush through raylib's own loaded GL
-/// entry points (no-ops where the library does not export them), and a framebuffer blit with the
+/// The few GL calls the binding lacks or gets wrong: glFinish through raylib's own loaded GL
+/// entry point (a no-op where the library does not export it), and a framebuffer blit with the
 /// arguments raylib really takes.
 /// </summary>
 internal static unsafe partial class GlCalls
@@ -15,7 +15,6 @@ internal static unsafe partial class GlCalls
 
     // glad keeps each entry point in an exported variable, filled in once the window exists.
     private static readonly nint FinishSlot = Slot("glad_glFinish");
-    private static readonly nint FlushSlot = Slot("glad_glFlush");
     private static readonly nint TexParameterSlot = Slot("glad_glTexParameteri");
 
     private const uint Texture2D = 0x0DE1;
@@ -42,9 +41,6 @@ internal static unsafe partial class GlCalls
 
     /// <summary>Waits until the driver has carried out every command given so far.</summary>
     public static void Finish() => Call(FinishSlot);
-
-    /// <summary>Hands the commands given so far to the driver without waiting for them.</summary>
-    public static void Flush() => Call(FlushSlot);
 
     /// <summary>Copies the depth of a rectangle (corners, exclusive end) from one framebuffer to another of the same format.</summary>
     public static void CopyDepth(uint from, uint to, int x0, int y0, int x1, int y1)

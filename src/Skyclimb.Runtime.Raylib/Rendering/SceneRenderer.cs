@@ -14,9 +14,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullBack = 1;
     private const int SweepInterval = 300;
 
-    /// <summary>Triangles of opaque meshes given to GL between flushes.</summary>
-    private const int FlushTriangles = 4000;
-
     // A scene without an atmosphere gets the camera's clear colour behind it and default ambient light, no fog.
     private static readonly Atmosphere DefaultAtmosphere = new() { FogEnabled = false };
 
@@ -115,20 +112,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[1].Texture = _shadowMap.DepthTexture;
 
         _opaque.SortNearToFar();
-        var sinceFlush = 0;
+        // One GL scene for the whole view: flushing in chunks of meshes (to let software GL's threads start on
+        // pixels early) made them go over the screen's tiles once per chunk, about a tenth more work in all.
         for (var i = 0; i < _opaque.Count; i++)
-        {
-            var r = world.MeshRenderers[_opaque.IndexAt(i)];
-            DrawMesh(r);
-            // Software GL rasterises only what has been handed over: passing the work on in chunks lets its
-            // threads fill pixels while the next meshes are set up, instead of all at the end of the frame.
-            sinceFlush += r.Mesh!.TriangleCount;
-            if (sinceFlush >= FlushTriangles)
-            {
-                GlCalls.Flush();
-                sinceFlush = 0;
-            }
-        }
+            DrawMesh(world.MeshRenderers[_opaque.IndexAt(i)]);
         _profile.End(FrameSection.Opaque);
         if (world.Atmosphere != null)
             _sky.Draw(camera, atmosphere, light, aspect);

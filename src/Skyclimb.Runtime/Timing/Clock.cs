@@ -16,6 +16,12 @@ public static class Clock
         set => C.Scale = value;
     }
 
+    /// <inheritdoc cref="FrameClock.Stop"/>
+    public static void Stop(object holder) => C.Stop(holder);
+
+    /// <inheritdoc cref="FrameClock.Resume"/>
+    public static void Resume(object holder) => C.Resume(holder);
+
     public static float FixedStep => C.FixedStep;
 
     public static int Frame => C.Frame;

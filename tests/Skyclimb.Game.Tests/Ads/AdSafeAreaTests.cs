@@ -1,7 +1,9 @@
 using System.Numerics;
 using Skyclimb.Game.Ads.Facade;
+using Skyclimb.Game.DevTools.Autoplay;
 using Skyclimb.Game.UI;
 using Skyclimb.Game.UI.Hud;
+using Skyclimb.Game.UI.Settings;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.UI;
 
@@ -47,5 +49,63 @@ public sealed class AdSafeAreaTests
             checkedButtons++;
         }
         Assert.True(checkedButtons >= 3);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(540, 960)]
+    public void The_autoplay_caption_sits_above_the_banner_not_on_its_text(int width, int height)
+    {
+        using var f = new AdSceneFixture(before: h => h.Runtime.Input.ScreenSize = new Vector2(width, height));
+        f.ToGame();
+        AutoplayDriver.Attach();
+        f.Host.Step(3);
+        Assert.True(f.Overlay.ReservedBottom > 0f, "no banner on screen");
+        var bannerTop = height - f.Overlay.ReservedBottom * f.Overlay.SceneObject.GetComponentInParent<Canvas>()!.Scale;
+
+        var panel = (RectTransform)f.Host.Runtime.FindObject("AutoplayCaption")!.Transform.Find("Area")!.Find("Panel")!;
+        var canvas = panel.SceneObject.GetComponentInParent<Canvas>()!;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        panel.GetWorldCorners(corners);
+        var bottom = canvas.CanvasToScreen(new Vector2(corners[0].X, corners[0].Y)).Y;
+        var top = canvas.CanvasToScreen(new Vector2(corners[1].X, corners[1].Y)).Y;
+        Assert.InRange(bottom, 0f, bannerTop + 0.5f);
+        Assert.InRange(top, 0f, bannerTop);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(540, 960)]
+    [InlineData(320, 240)]
+    public void A_popup_that_shows_the_mrec_is_never_covered_by_it(int width, int height)
+    {
+        using var f = new AdSceneFixture(before: h =>
+        {
+            h.Runtime.Input.ScreenSize = new Vector2(width, height);
+            h.Runtime.Preferences.SetInt(ManagerAds.RemoveAdsKey, 1);
+        });
+        f.ToGame();
+        var popup = UIManager.Ins.OpenUI<PopupSetting>();
+        f.Host.Run(1f);
+        Assert.NotNull(f.Overlay.ReservedMRec);
+
+        var mrec = ScreenRect(f.Overlay.Parts!.MRec.RectTransform);
+        var panel = ScreenRect((RectTransform)popup.contentTf!);
+        Assert.False(mrec.Left < panel.Right - 0.5f && panel.Left < mrec.Right - 0.5f && mrec.Top < panel.Bottom - 0.5f && panel.Top < mrec.Bottom - 0.5f,
+            $"the MREC {mrec} covers the settings panel {panel}");
+        Assert.True(panel.Left >= -0.5f && panel.Right <= width + 0.5f && panel.Top >= -0.5f && panel.Bottom <= height + 0.5f, $"the panel {panel} leaves the window");
+    }
+
+    // Left, right, top, bottom in window pixels (y down).
+    private static (float Left, float Right, float Top, float Bottom) ScreenRect(RectTransform rect)
+    {
+        var canvas = rect.SceneObject.GetComponentInParent<Canvas>()!;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var a = canvas.CanvasToScreen(new Vector2(corners[0].X, corners[0].Y));
+        var b = canvas.CanvasToScreen(new Vector2(corners[2].X, corners[2].Y));
+        return (MathF.Min(a.X, b.X), MathF.Max(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.Y, b.Y));
     }
 }

@@ -71,6 +71,8 @@ public sealed class BotScenarioTests : IDisposable
         var manager = Start();
         Assert.True(_host.RunUntil(() => manager.activeBots.Count == 3, 20f));
         var gone = manager.activeBots[1];
+        var slideTop = "Bot_" + gone.Name + "_SlideStartPoint";
+        Assert.NotNull(_host.Runtime.FindObject(slideTop));
 
         gone.SceneObject.Destroy();
         var freedWithin = 0;
@@ -83,6 +85,7 @@ public sealed class BotScenarioTests : IDisposable
         Assert.InRange(freedWithin, 1, 60);
         Assert.Equal(2, manager.activeBots.Count);
         Assert.DoesNotContain(gone, UIManager.Ins.GetUI<UIGameplay>().trackedBots);
+        Assert.Null(_host.Runtime.FindObject(slideTop));
         var freedAt = _host.Runtime.Clock.Elapsed;
         Assert.True(_host.RunUntil(() => manager.activeBots.Count == 3, 20f));
         Assert.InRange(_host.Runtime.Clock.Elapsed, manager.lastSpawnTime - 0.01f, freedAt + manager.botSpawnInterval + 0.1f);

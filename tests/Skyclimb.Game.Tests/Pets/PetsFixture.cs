@@ -3,7 +3,6 @@ using Skyclimb.Game.Content;
 using Skyclimb.Game.Pets;
 using Skyclimb.Game.Records.PetData;
 using Skyclimb.Game.Tests.Scenes;
-using Skyclimb.Game.Tests.UI;
 using Skyclimb.Game.UI;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Hosting;
@@ -55,11 +54,7 @@ internal sealed class PetsFixture : IDisposable
     {
         Assert.NotNull(button);
         Assert.True(button.SceneObject.ActiveInHierarchy, $"{button.SceneObject.Name} is not showing");
-        var point = UiScene.ScreenCentre(button.Transform);
-        Host.Input.PointerDown(point, 5);
-        Host.Step();
-        Host.Input.PointerUp(5);
-        Host.Step();
+        new Scenarios.ScriptedPlayer(Host).Tap(button);
     }
 
     /// <summary>The save as a fresh store reads it from the disk.</summary>

@@ -2,7 +2,6 @@ using System.Numerics;
 using Skyclimb.Game.Core;
 using Skyclimb.Game.DevTools.Autoplay;
 using Skyclimb.Game.Pets;
-using Skyclimb.Game.Player;
 using Skyclimb.Game.Tests.Pets;
 using Skyclimb.Game.UI;
 using Skyclimb.Game.UI.Hud;
@@ -10,7 +9,6 @@ using Skyclimb.Game.UI.Popups.Gacha;
 using Skyclimb.Game.UI.Popups.Hatch;
 using Skyclimb.Game.UI.Popups.Inventory;
 using Skyclimb.Runtime.Core;
-using Skyclimb.Runtime.Mathematics;
 using Skyclimb.Runtime.Physics;
 using Skyclimb.Runtime.Scenes;
 
@@ -19,8 +17,6 @@ namespace Skyclimb.Game.Tests.Scenarios;
 /// <summary>The whole pet loop through the real game scene, played only with scripted touches.</summary>
 public sealed class PetLoopScenarioTests
 {
-    private const int StickFinger = 1;
-
     [Fact]
     public void Walk_onto_the_egg_hatch_equip_in_the_inventory_climb_and_be_paid_with_the_pets_multiplier()
     {
@@ -29,7 +25,8 @@ public sealed class PetLoopScenarioTests
         var climbing = GameManager.Ins.CharacterClimbing!;
         var egg = World.FindFirst<HatchEggTrigger>()!;
 
-        Assert.True(Walk(f, hud, () => egg.Transform.Position, () => UIManager.Ins.IsOpened<PopupGachaPet>()), "the egg's popup never opened");
+        var player = new ScriptedPlayer(f.Host);
+        Assert.True(player.WalkTo(egg.Transform.Position, () => UIManager.Ins.IsOpened<PopupGachaPet>()), "the egg's popup never opened");
         var popup = UIManager.Ins.GetUI<PopupGachaPet>();
         Assert.Equal(["Duck", "Cat"], popup.availablePets.Select(p => p.Name));
         f.Host.Run(0.5f);
@@ -57,7 +54,7 @@ public sealed class PetLoopScenarioTests
         f.Tap(inventory.btnClose);
 
         var climbStart = World.FindAll<Collider>().First(c => c.SceneObject.CompareTag("ClimbStart")).Transform;
-        Assert.True(Walk(f, hud, () => climbStart.Position, () => climbing.isClimbing), "the player never reached the climb");
+        Assert.True(player.WalkTo(climbStart.Position, () => climbing.isClimbing), "the player never reached the climb");
         f.Host.Run(3f);
         Assert.True(pet.spawnedObject.Exists() && pet.spawnedObject.ActiveInHierarchy, "the follower climbs along");
 
@@ -79,32 +76,5 @@ public sealed class PetLoopScenarioTests
         Assert.True(paid > MathF.Ceiling(progress * map.MaxTowerHeight * map.CoinsPerMeter) + 1f, "the pet raised the payout");
         Assert.True(f.Host.HasLog($"Gained {paid} coins from sliding!"));
         Assert.True(pet.spawnedObject.Exists(), "the follower is still there after the run-out");
-    }
-
-    /// <summary>Holds the joystick towards the target, as seen from the camera, until <paramref name="arrived"/>.</summary>
-    private static bool Walk(PetsFixture f, UIGameplay hud, Func<Vector3> target, Func<bool> arrived)
-    {
-        var camera = f.Host.Find<VokCharacterCamera>()!;
-        var player = GameManager.Ins.CharacterClimbing!.Transform;
-        var stick = (RectTransform)hud.joystick!.Transform;
-        var pressed = false;
-        var done = f.Host.RunUntil(() =>
-        {
-            if (arrived())
-                return true;
-            var direction = MathX.NormalizeSafe(MathX.ProjectOnPlane(target() - player.Position, Vector3.UnitY));
-            var forward = MathX.NormalizeSafe(MathX.ProjectOnPlane(camera.Transform.Forward, Vector3.UnitY));
-            var right = MathX.NormalizeSafe(MathX.ProjectOnPlane(camera.Transform.Right, Vector3.UnitY));
-            var point = ScreenPoints.OffsetFromCentre(stick, new Vector2(Vector3.Dot(direction, right), Vector3.Dot(direction, forward)) * hud.joystick.Radius * 0.9f);
-            if (pressed)
-                f.Host.Input.PointerMove(point, StickFinger);
-            else
-                f.Host.Input.PointerDown(point, StickFinger);
-            pressed = true;
-            return false;
-        }, 30f);
-        f.Host.Input.PointerUp(StickFinger);
-        f.Host.Step();
-        return done;
     }
 }

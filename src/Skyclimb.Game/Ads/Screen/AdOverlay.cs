@@ -31,10 +31,13 @@ public sealed class AdOverlay : Component, IAdScreen
     private float _remaining;
     private int _shownSeconds = -1;
     private int _creative;
-    private float _scaleBefore = 1f;
     private bool _paused;
     private bool _bannerShown;
     private bool _collapsibleShown;
+    private bool _mrecShown;
+    private Vector2 _mrecTopLeft;
+    private Vector2 _mrecSize;
+    private Vector2 _placedFor;
 
     public AdOverlayParts? Parts;
 
@@ -54,7 +57,7 @@ public sealed class AdOverlay : Component, IAdScreen
 
     public Vector2 ScreenPixels => SceneObject.Runtime.Input.ScreenSize;
 
-    /// <summary>Canvas units along the bottom edge that a banner covers now.</summary>
+    /// <summary>Canvas units along the bottom edge that a banner, and an MREC moved down onto it, cover now.</summary>
     public float ReservedBottom { get; private set; }
 
     /// <summary>The MREC's rectangle in canvas units (origin bottom-left), when it is on screen.</summary>
@@ -97,11 +100,13 @@ public sealed class AdOverlay : Component, IAdScreen
         if (PauseWhileFullScreen && !_paused)
         {
             _paused = true;
-            _scaleBefore = Clock.Scale;
-            Clock.Scale = 0f;
+            Clock.Stop(this);
         }
         Refresh();
     }
+
+    /// <summary>The back key while a full-screen ad is up: what the close button does, so nothing before it may close.</summary>
+    public void BackKey() => CloseByPlayer();
 
     /// <summary>Leaves the ad now, as the close button would (a rewarded ad left early pays nothing).</summary>
     public void CloseNow() => Finish(_remaining <= 0f);
@@ -122,11 +127,10 @@ public sealed class AdOverlay : Component, IAdScreen
         var units = size * UnitsPerDp;
         if (format == AdFormat.MRec)
         {
-            rect.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
-            rect.Pivot = new Vector2(0f, 1f);
-            rect.SizeDelta = units;
-            rect.AnchoredPosition = new Vector2(topLeft.X * UnitsPerDp, -topLeft.Y * UnitsPerDp);
-            ReservedMRec = visible ? new Rect(new Vector2(topLeft.X * UnitsPerDp, P.Root.Height - topLeft.Y * UnitsPerDp - units.Y), units) : null;
+            _mrecShown = visible;
+            _mrecTopLeft = topLeft * UnitsPerDp;
+            _mrecSize = units;
+            PlaceMRec();
             return;
         }
         panel.Color = background;
@@ -138,13 +142,45 @@ public sealed class AdOverlay : Component, IAdScreen
             _bannerShown = visible;
         else
             _collapsibleShown = visible;
+        PlaceMRec();
+    }
+
+    /// <summary>
+    /// An MREC docked at the left edge stays there while a popup fits beside it. On a window too narrow for
+    /// that it would hide the left of the very popup that asked for it, so it moves to the bottom centre, on
+    /// the banner, and the screens give up its height instead of its width.
+    /// </summary>
+    private void PlaceMRec()
+    {
+        var root = P.Root;
+        _placedFor = new Vector2(root.Width, root.Height);
         var banner = _bannerShown ? P.Banner.RectTransform.Height : 0f;
         var collapsible = _collapsibleShown ? P.CollapsibleBanner.RectTransform.Height : 0f;
-        ReservedBottom = MathF.Max(banner, collapsible);
+        var bottom = MathF.Max(banner, collapsible);
+        var rect = P.MRec.RectTransform;
+        rect.SizeDelta = _mrecSize;
+        var dockedLeft = _mrecTopLeft.X < root.Width / 3f;
+        if (dockedLeft && root.Width - (_mrecTopLeft.X + _mrecSize.X) < AdSafeArea.MinWidthBesideMRec)
+        {
+            rect.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
+            rect.Pivot = new Vector2(0.5f, 0f);
+            rect.AnchoredPosition = new Vector2(0f, bottom);
+            ReservedMRec = _mrecShown ? new Rect(new Vector2((root.Width - _mrecSize.X) * 0.5f, bottom), _mrecSize) : null;
+            ReservedBottom = _mrecShown ? bottom + _mrecSize.Y : bottom;
+            return;
+        }
+        rect.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
+        rect.Pivot = new Vector2(0f, 1f);
+        rect.AnchoredPosition = new Vector2(_mrecTopLeft.X, -_mrecTopLeft.Y);
+        ReservedMRec = _mrecShown ? new Rect(new Vector2(_mrecTopLeft.X, root.Height - _mrecTopLeft.Y - _mrecSize.Y), _mrecSize) : null;
+        ReservedBottom = bottom;
     }
 
     protected override void OnFrame()
     {
+        // The window changed shape: the MREC may have to move between the left edge and the bottom.
+        if (P.Root.Width != _placedFor.X || P.Root.Height != _placedFor.Y)
+            PlaceMRec();
         if (_current == null)
             return;
         _remaining = MathF.Max(0f, _remaining - Clock.RealDelta);
@@ -173,8 +209,7 @@ public sealed class AdOverlay : Component, IAdScreen
         if (_paused)
         {
             _paused = false;
-            if (Clock.Scale == 0f)
-                Clock.Scale = _scaleBefore;
+            Clock.Resume(this);
         }
         ad.Close(watchedToEnd);
     }

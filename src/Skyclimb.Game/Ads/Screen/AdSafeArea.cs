@@ -8,14 +8,14 @@ namespace Skyclimb.Game.Ads.Screen;
 /// Keeps the screens clear of the ads: the rectangle it sits on (the screens' full-window parent) gives up the
 /// strip a banner covers along the bottom, and the width of an MREC docked in the left third, so every screen laid
 /// out in it — the HUD's buttons first — stays uncovered. The ads' canvas has its own scale, so the ads' space is
-/// carried over in screen pixels. A docked MREC is only made room for while a popup-sized space is left beside
-/// it; on a narrow or portrait window it floats over the screens instead of squeezing them off the window.
+/// carried over in screen pixels. A docked MREC is only made room for beside it while a popup-sized space is left
+/// there; on a narrow or portrait window the overlay moves it down onto the banner, inside the bottom strip.
 /// A centred MREC belongs to the popup that asked for it and reserves nothing.
 /// </summary>
 public sealed class AdSafeArea : Component
 {
-    /// <summary>Canvas units a popup needs beside a docked MREC.</summary>
-    public const float MinWidthBesideMRec = 1000f;
+    /// <summary>Canvas units a popup needs beside a docked MREC: a 4:3 window's 920 fit the settings popup nearly whole and the egg screen (840 wide, the one popup with an MREC) whole.</summary>
+    public const float MinWidthBesideMRec = 900f;
 
     private AdOverlay? _overlay;
     private Canvas? _adCanvas;

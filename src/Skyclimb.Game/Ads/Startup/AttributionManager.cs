@@ -21,10 +21,10 @@ public sealed class AttributionManager : Component
             LogLevel = AttributionLogLevel.Verbose,
             LogDelegate = Log.Info,
             AttributionChanged = AttributionChangedDelegate,
-            EventTracked = EventSuccessDelegate,
-            EventTrackingFailed = EventFailureDelegate,
-            SessionTracked = SessionSuccessDelegate,
-            SessionTrackingFailed = SessionFailureDelegate,
+            EventTracked = r => Report("Event tracked successfully!", r, isEvent: true, failed: false),
+            EventTrackingFailed = r => Report("Event tracking failed!", r, isEvent: true, failed: true),
+            SessionTracked = r => Report("Session tracked successfully!", r, isEvent: false, failed: false),
+            SessionTrackingFailed = r => Report("Session tracking failed!", r, isEvent: false, failed: true),
             DeferredDeeplink = DeferredDeeplinkDelegate,
         };
         Attribution.Start(config);
@@ -49,48 +49,21 @@ public sealed class AttributionManager : Component
         Line("ADID: ", info.Adid);
     }
 
-    private static void EventSuccessDelegate(TrackingReport report)
+    /// <summary>The lines of a tracked (or failed) event or session: each field only when it is present.</summary>
+    private static void Report(string title, TrackingReport report, bool isEvent, bool failed)
     {
-        Log.Info("Event tracked successfully!");
-        EventLines(report);
-    }
-
-    private static void EventFailureDelegate(TrackingReport report)
-    {
-        Log.Info("Event tracking failed!");
-        EventLines(report);
-        Line("WillRetry: ", report.WillRetry?.ToString());
-    }
-
-    private static void EventLines(TrackingReport report)
-    {
+        Log.Info(title);
         Line("Message: ", report.Message);
         Line("Timestamp: ", report.Timestamp);
         Line("Adid: ", report.Adid);
-        Line("EventToken: ", report.EventToken);
-        Line("CallbackId: ", report.CallbackId);
+        if (isEvent)
+        {
+            Line("EventToken: ", report.EventToken);
+            Line("CallbackId: ", report.CallbackId);
+        }
         Line("JsonResponse: ", report.JsonResponse);
-    }
-
-    private static void SessionSuccessDelegate(TrackingReport report)
-    {
-        Log.Info("Session tracked successfully!");
-        SessionLines(report);
-    }
-
-    private static void SessionFailureDelegate(TrackingReport report)
-    {
-        Log.Info("Session tracking failed!");
-        SessionLines(report);
-        Line("WillRetry: ", report.WillRetry?.ToString());
-    }
-
-    private static void SessionLines(TrackingReport report)
-    {
-        Line("Message: ", report.Message);
-        Line("Timestamp: ", report.Timestamp);
-        Line("Adid: ", report.Adid);
-        Line("JsonResponse: ", report.JsonResponse);
+        if (failed)
+            Line("WillRetry: ", report.WillRetry?.ToString());
     }
 
     private static void DeferredDeeplinkDelegate(string? url)

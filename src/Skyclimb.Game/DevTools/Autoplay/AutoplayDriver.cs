@@ -90,7 +90,8 @@ public sealed partial class AutoplayDriver : Component
                 _slideStart = tagged.Transform;
         }
         _colliders.Clear();
-        EnterPhase(AutoplayPhase.WalkingToTower);
+        // A player who starts with coins to spend shops before the first climb.
+        EnterPhase(NextErrand());
     }
 
     // Decides after the frame's updates, so the next frame's input snapshot carries the decision.

@@ -1,4 +1,5 @@
 using Skyclimb.Game.Bots;
+using Skyclimb.Game.Player;
 using Skyclimb.Game.Scenes.Level;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Navigation;
@@ -8,9 +9,12 @@ namespace Skyclimb.Game.Scenes.Parts;
 /// <summary>
 /// The bots: the level's navigation mesh (cut from the built level's solids) made the runtime's, and the bot
 /// manager with the tuning records, the "Bots/Bot" template and the level's spawn points. With the
-/// navigation debug option the mesh and the bots' paths are drawn.
+/// navigation debug option the mesh and the bots' paths are drawn; F4 (or the watch option) hands the camera
+/// to a bot.
 /// </summary>
-public sealed class BotsPart() : ScenePart("Bots", needs: [typeof(LevelObjects)], provides: [typeof(BotManager)])
+public sealed class BotsPart() : ScenePart("Bots",
+    needs: [typeof(LevelObjects), typeof(PlayerObjects), typeof(VokCharacterCamera)],
+    provides: [typeof(BotManager)])
 {
     public override void Build(GameSceneObjects scene)
     {
@@ -29,7 +33,11 @@ public sealed class BotsPart() : ScenePart("Bots", needs: [typeof(LevelObjects)]
             if (scene.Options.BotSpawnInterval is { } interval)
                 m.botSpawnInterval = interval;
         });
-        var debug = new SceneObject("Navigation Debug").AddComponent<NavMeshDebugView>();
-        debug.Shown = scene.Options.NavigationDebug;
+        var debug = new SceneObject("Navigation Debug");
+        debug.AddComponent<NavMeshDebugView>().Shown = scene.Options.NavigationDebug;
+        var watch = debug.AddComponent<BotWatch>();
+        watch.characterCamera = scene.Get<VokCharacterCamera>();
+        watch.playerFollowPoint = scene.Player.CameraFollowPoint;
+        watch.watchFirstBot = scene.Options.WatchBot;
     }
 }

@@ -17,10 +17,9 @@ public sealed class PopupPause : BasePopup
     public ButtonResizeEffect? btnSetting;
     public ButtonResizeEffect? btnQuit;
 
-    private float? _scaleBeforePause;
     private GameState _stateBeforePause;
 
-    public bool IsPausing => _scaleBeforePause != null;
+    public bool IsPausing { get; private set; }
 
     protected override void OnCreated()
     {
@@ -34,11 +33,12 @@ public sealed class PopupPause : BasePopup
     {
         base.Open();
         SceneObject.Transform.SetAsLastSibling();
-        if (_scaleBeforePause != null)
+        if (IsPausing)
             return;
-        _scaleBeforePause = Clock.Scale;
+        IsPausing = true;
         _stateBeforePause = GameManager.gameState;
-        Clock.Scale = 0f;
+        // A hold, not a scale of 0: an ad that also stops the clock may end first without starting the game under the menu.
+        Clock.Stop(this);
         GameManager.ChangeState(GameState.Pause);
         Log.Info("Game paused");
     }
@@ -46,10 +46,10 @@ public sealed class PopupPause : BasePopup
     // Also when the scene goes away under the menu (a reload), so the next scene does not start frozen.
     protected override void OnDisabled()
     {
-        if (_scaleBeforePause is not { } scale)
+        if (!IsPausing)
             return;
-        _scaleBeforePause = null;
-        Clock.Scale = scale;
+        IsPausing = false;
+        Clock.Resume(this);
         GameManager.ChangeState(_stateBeforePause);
         Log.Info("Game resumed");
     }

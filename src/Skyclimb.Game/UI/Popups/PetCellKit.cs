@@ -17,12 +17,16 @@ public static class PetCellKit
     public static readonly Color Badge = Color.FromHex("#3FA34D");
     public static readonly Color BadgeEdge = Color.White;
 
-    public static PetCard Build(string name, Transform? parent)
+    public const float NameSize = 34f;
+
+    /// <summary>A card of <see cref="CellSize"/> times <paramref name="scale"/>, its parts and texts scaled alike.</summary>
+    public static PetCard Build(string name, Transform? parent, float scale = 1f)
     {
         var root = new SceneObject(name, parent, rect: true);
         root.SetActive(false);
         var rect = (RectTransform)root.Transform;
-        rect.SizeDelta = CellSize;
+        var size = CellSize * scale;
+        rect.SizeDelta = size;
         var background = root.AddComponent<Image>();
         background.Color = Color.White;
         background.IsPointerTarget = true;
@@ -31,12 +35,12 @@ public static class PetCellKit
 
         var icon = new SceneObject("Icon", root.Transform, rect: true).AddComponent<Image>();
         icon.PreserveAspect = true;
-        UiKit.Place(icon.SceneObject, new Vector2(0.5f, 1f), new Vector2(170f, 170f), new Vector2(0f, -100f));
+        UiKit.Place(icon.SceneObject, new Vector2(0.5f, 1f), new Vector2(170f, 170f) * scale, new Vector2(0f, -100f) * scale);
 
-        var title = UiKit.Label("Name", root.Transform, "", 34f, Color.White, outlined: true);
-        UiKit.Place(title.SceneObject, new Vector2(0.5f, 0f), new Vector2(CellSize.X - 16f, 44f), new Vector2(0f, 80f));
-        var value = UiKit.Label("Value", root.Transform, "", 32f, Color.FromHex("#FFF3B0"), outlined: true);
-        UiKit.Place(value.SceneObject, new Vector2(0.5f, 0f), new Vector2(CellSize.X - 16f, 40f), new Vector2(0f, 34f));
+        var title = UiKit.Label("Name", root.Transform, "", NameSize * scale, Color.White, outlined: true);
+        UiKit.Place(title.SceneObject, new Vector2(0.5f, 0f), new Vector2(size.X - 16f * scale, 44f * scale), new Vector2(0f, 80f) * scale);
+        var value = UiKit.Label("Value", root.Transform, "", 32f * scale, Color.FromHex("#FFF3B0"), outlined: true);
+        UiKit.Place(value.SceneObject, new Vector2(0.5f, 0f), new Vector2(size.X - 16f * scale, 40f * scale), new Vector2(0f, 34f) * scale);
         return new PetCard(root, background, icon, title, value, button);
     }
 
@@ -52,11 +56,11 @@ public static class PetCellKit
     }
 
     /// <summary>A small round badge at a corner of the card, with a one- or two-letter mark.</summary>
-    public static SceneObject CornerBadge(Transform card, string name, string mark, Color face, Vector2 anchor, Vector2 offset)
+    public static SceneObject CornerBadge(Transform card, string name, string mark, Color face, Vector2 anchor, Vector2 offset, float scale = 1f)
     {
-        var badge = UiKit.Panel(name, card, face, BadgeEdge, 30f);
-        UiKit.Place(badge.SceneObject, anchor, new Vector2(60f, 60f), offset);
-        var label = UiKit.Label("Mark", badge.Transform, mark, 34f, Color.White, outlined: true);
+        var badge = UiKit.Panel(name, card, face, BadgeEdge, 30f * scale);
+        UiKit.Place(badge.SceneObject, anchor, new Vector2(60f, 60f) * scale, offset * scale);
+        var label = UiKit.Label("Mark", badge.Transform, mark, 34f * scale, Color.White, outlined: true);
         label.RectTransform.Stretch();
         return badge.SceneObject;
     }

@@ -16,7 +16,9 @@ namespace Skyclimb.Game.UI.Popups.Gacha;
 public sealed class ItemPetGacha : Component
 {
     public const string HiddenName = "???";
-    public const float NameSize = 34f;
+
+    /// <summary>The name's font size before it shrinks to fit a long name; set by the card's template.</summary>
+    public float nameSize = PetCellKit.NameSize;
 
     public Label? textPetName;
     public Label? textDisplayDropRate;
@@ -48,7 +50,7 @@ public sealed class ItemPetGacha : Component
         var unlocked = registry.IsPetUnlocked(petData.Name);
         var autoRemove = registry.IsPetAutoRemove(petData.Name);
         if (textPetName != null)
-            PetCellKit.SetFitted(textPetName, unlocked ? petData.Name : HiddenName, NameSize);
+            PetCellKit.SetFitted(textPetName, unlocked ? petData.Name : HiddenName, nameSize);
         if (textDisplayDropRate != null)
             textDisplayDropRate.Text = string.Format(CultureInfo.InvariantCulture, "{0:F1}%", petData.DisplayDropRate);
         if (iconPet != null)

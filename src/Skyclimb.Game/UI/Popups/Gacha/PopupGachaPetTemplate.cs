@@ -13,8 +13,12 @@ namespace Skyclimb.Game.UI.Popups.Gacha;
 /// </summary>
 public static class PopupGachaPetTemplate
 {
-    public static readonly Vector2 PanelSize = new(1400f, 800f);
-    public static readonly Vector2 PortraitPanelSize = new(1040f, 1240f);
+    // Narrow enough to stand beside an MREC docked on the left (AdSafeArea.MinWidthBesideMRec), also on a 4:3 window.
+    public static readonly Vector2 PanelSize = new(840f, 680f);
+    public const float CardScale = 0.58f;
+    // On a portrait window the MREC floats in the upper middle, so the egg's panel keeps to the lower part.
+    public static readonly Vector2 PortraitPanelSize = new(1000f, 600f);
+    public const float PortraitPanelCentre = 400f;
     public static readonly Color AutoRemove = Color.FromHex("#FF5A5A");
 
     public static SceneObject Build(Transform? parent)
@@ -22,24 +26,21 @@ public static class PopupGachaPetTemplate
         var root = UiKit.Screen(nameof(PopupGachaPet), parent);
         var frame = UiKit.PopupFrame(root, "HATCH AN EGG", PanelSize);
         var content = frame.Content;
-        ShapePlacement.For(content).Portrait = RectPlacement.At(new Vector2(0.5f, 0.5f), PortraitPanelSize);
+        ShapePlacement.For(content).Portrait = RectPlacement.At(new Vector2(0.5f, 0f), PortraitPanelSize, new Vector2(0f, PortraitPanelCentre));
 
         var count = UiKit.Label("PetCount", content, "PETS 0/30", UiTheme.BodySize, UiTheme.Text);
         count.HorizontalAlignment = HorizontalAlignment.Left;
-        UiKit.Place(count.SceneObject, new Vector2(0f, 1f), new Vector2(420f, 56f), new Vector2(250f, -165f));
-        var hint = UiKit.Label("Hint", content, "Tap a hatched pet to auto-remove it", 30f, UiTheme.Text.WithAlpha(0.75f));
+        UiKit.Place(count.SceneObject, new Vector2(0f, 1f), new Vector2(280f, 50f), new Vector2(175f, -160f));
+        var hint = UiKit.Label("Hint", content, "Tap a hatched pet to auto-remove it", 26f, UiTheme.Text.WithAlpha(0.75f));
         hint.HorizontalAlignment = HorizontalAlignment.Right;
-        UiKit.Place(hint.SceneObject, new Vector2(1f, 1f), new Vector2(760f, 56f), new Vector2(-420f, -165f));
-        ShapePlacement.For(hint.RectTransform).Portrait = RectPlacement.At(new Vector2(0.5f, 1f), new Vector2(960f, 50f), new Vector2(0f, -225f));
+        UiKit.Place(hint.SceneObject, new Vector2(1f, 1f), new Vector2(480f, 50f), new Vector2(-275f, -160f));
 
-        var grid = UiScrollGrid.Create(content, "PetList", PetCellKit.CellSize, new Vector2(24f, 24f));
+        var grid = UiScrollGrid.Create(content, "PetList", PetCellKit.CellSize * CardScale, new Vector2(14f, 14f), padding: 16f);
         grid.Viewport.SetAnchors(Vector2.Zero, Vector2.One);
-        grid.Viewport.Stretch(40f, 215f, 40f, 200f);
-        var portraitList = ShapePlacement.For(grid.Viewport);
-        portraitList.Portrait = portraitList.Landscape with { SizeDelta = new Vector2(-80f, -(215f + 265f)), AnchoredPosition = new Vector2(0f, (215f - 265f) * 0.5f) };
+        grid.Viewport.Stretch(30f, 205f, 30f, 195f);
 
-        var (hatch, onceText) = PriceButton(content, "BtnHatch", "HATCH 1", UiTheme.Primary, UiTheme.PrimaryEdge, new Vector2(-230f, 105f));
-        var (multi, multiText) = PriceButton(content, "BtnMultiHatch", "HATCH 3", UiTheme.Accent, UiTheme.AccentEdge, new Vector2(230f, 105f));
+        var (hatch, onceText) = PriceButton(content, "BtnHatch", "HATCH 1", UiTheme.Primary, UiTheme.PrimaryEdge, new Vector2(-200f, 100f));
+        var (multi, multiText) = PriceButton(content, "BtnMultiHatch", "HATCH 3", UiTheme.Accent, UiTheme.AccentEdge, new Vector2(200f, 100f));
         var ad = UiKit.Panel("AdBadge", multi.Transform, UiTheme.Danger, Color.White, 18f);
         UiKit.Place(ad.SceneObject, new Vector2(1f, 1f), new Vector2(84f, 50f), new Vector2(-18f, -4f));
         UiKit.Label("Text", ad.Transform, "AD", 30f, Color.White, outlined: true).RectTransform.Stretch();
@@ -62,9 +63,9 @@ public static class PopupGachaPetTemplate
     private static (ButtonResizeEffect Button, Label Price) PriceButton(Transform parent, string name, string caption, Color face, Color edge, Vector2 offset)
     {
         var button = UiKit.Button(name, parent, "", face, edge);
-        UiKit.Place(button.SceneObject, new Vector2(0.5f, 0f), new Vector2(400f, 150f), offset);
+        UiKit.Place(button.SceneObject, new Vector2(0.5f, 0f), new Vector2(370f, 150f), offset);
         var title = UiKit.Label("Caption", button.Transform, caption, 46f, UiTheme.TextOnColor, outlined: true);
-        UiKit.Place(title.SceneObject, new Vector2(0.5f, 1f), new Vector2(380f, 60f), new Vector2(0f, -44f));
+        UiKit.Place(title.SceneObject, new Vector2(0.5f, 1f), new Vector2(350f, 60f), new Vector2(0f, -44f));
         var coin = new SceneObject("Coin", button.Transform, rect: true).AddComponent<Image>();
         coin.Sprite = GameArt.Shared.Coin;
         coin.PreserveAspect = true;
@@ -77,12 +78,12 @@ public static class PopupGachaPetTemplate
 
     private static SceneObject BuildCell(Transform? parent)
     {
-        var card = PetCellKit.Build("ItemPetGacha", parent);
+        var card = PetCellKit.Build("ItemPetGacha", parent, CardScale);
         var dark = new SceneObject("DarkIcon", card.Icon.Transform, rect: true).AddComponent<Image>();
         dark.PreserveAspect = true;
         dark.Color = Color.Black;
         dark.RectTransform.Stretch();
-        var marker = PetCellKit.CornerBadge(card.Root.Transform, "AutoRemove", "X", AutoRemove, new Vector2(1f, 1f), new Vector2(-30f, -30f));
+        var marker = PetCellKit.CornerBadge(card.Root.Transform, "AutoRemove", "X", AutoRemove, new Vector2(1f, 1f), new Vector2(-30f, -30f), CardScale);
         var item = card.Root.AddComponent<ItemPetGacha>();
         item.textPetName = card.Name;
         item.textDisplayDropRate = card.Value;
@@ -91,6 +92,7 @@ public static class PopupGachaPetTemplate
         item.darkIcon = dark.SceneObject;
         item.autoRemoveIndicator = marker;
         item.button = card.Button;
+        item.nameSize = PetCellKit.NameSize * CardScale;
         return card.Root;
     }
 }

@@ -1,9 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Skyclimb.Game.Ads;
 using Skyclimb.Game.Core;
 using Skyclimb.Game.Core.Utilities;
 using Skyclimb.Game.Pets;
 using Skyclimb.Game.Records.PetData;
+using Skyclimb.Game.UI.Popups.Gacha;
 using Skyclimb.Runtime;
 using Skyclimb.Runtime.Audio;
 using Skyclimb.Runtime.Core;
@@ -74,6 +76,8 @@ public sealed class UIHatchAnimation : UICanvas
         isAnimating = true;
         _fadeOut.Stop();
         Transform.SetAsLastSibling();
+        // The egg screen's MREC would cover the pets; it comes back when the reveal closes over that screen.
+        CustomAdsManager.Ins.HideMrec();
         ClearPetIcons();
         SetupInitialState();
         FadeInOverlayImmediate();
@@ -113,6 +117,13 @@ public sealed class UIHatchAnimation : UICanvas
     {
         ClearPetIcons();
         base.Close(delayTime);
+    }
+
+    public override void CloseDirectly()
+    {
+        base.CloseDirectly();
+        if (UIManager.Ins.IsOpened<PopupGachaPet>())
+            CustomAdsManager.Ins.ShowMrec();
     }
 
     private void SetupInitialState()

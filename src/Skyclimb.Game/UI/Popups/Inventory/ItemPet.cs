@@ -10,8 +10,6 @@ namespace Skyclimb.Game.UI.Popups.Inventory;
 /// <summary>One owned pet in the inventory: icon, name, its multiplier, and marks for equipped and selected for removal.</summary>
 public sealed class ItemPet : Component
 {
-    public const float NameSize = 34f;
-
     public Label? textPetName;
     public Image? iconPet;
     public Image? iconBackground;
@@ -42,7 +40,7 @@ public sealed class ItemPet : Component
         if (petInstance == null || petData == null)
             return;
         if (textPetName != null)
-            PetCellKit.SetFitted(textPetName, petData.Name, NameSize);
+            PetCellKit.SetFitted(textPetName, petData.Name, PetCellKit.NameSize);
         if (iconPet != null)
             iconPet.Sprite = petData.Icon;
         if (textCoinValue != null)

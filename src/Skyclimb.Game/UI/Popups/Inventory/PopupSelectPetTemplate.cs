@@ -13,8 +13,8 @@ namespace Skyclimb.Game.UI.Popups.Inventory;
 /// </summary>
 public static class PopupSelectPetTemplate
 {
-    public static readonly Vector2 PanelSize = new(1500f, 960f);
-    public static readonly Vector2 PortraitPanelSize = new(1040f, 1440f);
+    public static readonly Vector2 PanelSize = new(1500f, 880f);
+    public static readonly Vector2 PortraitPanelSize = new(1000f, 1440f);
     public static readonly Color Equipped = Color.FromHex("#3FBF5A");
     public static readonly Color Selected = Color.FromHex("#FF5A5A");
 
@@ -25,9 +25,9 @@ public static class PopupSelectPetTemplate
         var content = frame.Content;
         ShapePlacement.For(content).Portrait = RectPlacement.At(new Vector2(0.5f, 0.5f), PortraitPanelSize);
 
-        var equipped = Counter(content, "Equipped", "EQUIPPED", -420f, -340f);
+        var equipped = Counter(content, "Equipped", "EQUIPPED", -420f, -330f);
         var owned = Counter(content, "Owned", "PETS", 0f, 0f);
-        var total = Counter(content, "Total", "COINS", 420f, 340f);
+        var total = Counter(content, "Total", "COINS", 420f, 330f);
         total.Color = Color.FromHex("#E08A00");
 
         var grid = UiScrollGrid.Create(content, "PetList", PetCellKit.CellSize, new Vector2(20f, 20f));
