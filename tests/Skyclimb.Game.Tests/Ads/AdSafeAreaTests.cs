@@ -122,6 +122,9 @@ public sealed class AdSafeAreaTests
         var panel = ScreenRect((RectTransform)popup.contentTf!);
         Assert.False(Overlap(mrec, panel), $"the MREC {mrec} covers the settings panel {panel}");
         Assert.True(panel.Left >= -0.5f && panel.Right <= width + 0.5f && panel.Top >= -0.5f && panel.Bottom <= height + 0.5f, $"the panel {panel} leaves the window");
+        // The popup dims the whole window, also the strips the screens gave up to the ads.
+        var backdrop = ScreenRect((RectTransform)popup.Transform.Find("Backdrop")!);
+        Assert.True(backdrop.Left <= 0.5f && backdrop.Right >= width - 0.5f && backdrop.Top <= 0.5f && backdrop.Bottom >= height - 0.5f, $"the backdrop {backdrop} leaves part of the window undimmed");
 
         var banners = new List<(string Name, (float Left, float Right, float Top, float Bottom) Rect)>();
         foreach (var banner in new[] { parts.Banner, parts.CollapsibleBanner })
