@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyclimb.Game.UI;
 using Skyclimb.Game.UI.Hud;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.UI;
@@ -53,32 +54,38 @@ public sealed class HudLayoutTests
         Assert.False(Overlaps(heightText, TextBox(f.Hud.maxHeightText!)));
     }
 
-    private static List<(string Name, Box Box)> OnFoot(UIGameplay hud) =>
+    // Every button shown on the HUD counts too, so a part someone adds later is held to the same rules.
+    private static List<(string Name, Box Box)> OnFoot(UIGameplay hud) => WithButtons(hud,
     [
         ("coins", RectBox(hud.textQuantityCoin!.Transform.Parent!)),
         ("trophies", RectBox(hud.textQuantityTrophy!.Transform.Parent!)),
         ("tower bar", RectBox(hud.towerProgressUI!.Transform)),
         ("joystick", RectBox(hud.joystick!.Transform)),
-        ("jump", RectBox(hud.btnJump!.Transform)),
-        ("pets", RectBox(hud.btnPet!.Transform)),
-        ("settings", RectBox(hud.btnSetting!.Transform)),
-    ];
+    ]);
 
-    private static List<(string Name, Box Box)> Climbing(UIGameplay hud) =>
+    private static List<(string Name, Box Box)> Climbing(UIGameplay hud) => WithButtons(hud,
     [
         ("coins", RectBox(hud.textQuantityCoin!.Transform.Parent!)),
         ("trophies", RectBox(hud.textQuantityTrophy!.Transform.Parent!)),
         ("tower bar", RectBox(hud.towerProgressUI!.Transform)),
         ("joystick", RectBox(hud.joystick!.Transform)),
-        ("pets", RectBox(hud.btnPet!.Transform)),
-        ("settings", RectBox(hud.btnSetting!.Transform)),
         ("climb coins", RectBox(hud.coinBarObject!.Transform)),
         ("stamina", RectBox(hud.staminaFill!.Transform.Parent!)),
-        ("let go", RectBox(hud.btnGoSlide!.Transform)),
-        ("boost", RectBox(hud.btn2xSpeed!.Transform)),
-        ("auto", RectBox(hud.btnSuperAuto!.Transform)),
         ("tired", TextBox(hud.tiredText!.GetComponent<Label>()!)),
-    ];
+    ]);
+
+    private static List<(string Name, Box Box)> WithButtons(UIGameplay hud, List<(string Name, Box Box)> parts)
+    {
+        var buttons = new List<ButtonResizeEffect>();
+        hud.SceneObject.GetComponentsInChildren(buttons);
+        foreach (var button in buttons)
+        {
+            if (button.SceneObject.ActiveInHierarchy)
+                parts.Add((button.SceneObject.Name, RectBox(button.Transform)));
+        }
+        Assert.Contains(parts, p => p.Name == "BtnPet");
+        return parts;
+    }
 
     private static void AssertLaidOut(HudFixture f, List<(string Name, Box Box)> parts, int width, int height)
     {

@@ -14,7 +14,7 @@ namespace Skyclimb.Game.UI.Popups.Inventory;
 public static class PopupSelectPetTemplate
 {
     public static readonly Vector2 PanelSize = new(1500f, 880f);
-    public static readonly Vector2 PortraitPanelSize = new(1000f, 1440f);
+    public static readonly Vector2 PortraitPanelSize = new(1000f, 1240f);
     public static readonly Color Equipped = Color.FromHex("#3FBF5A");
     public static readonly Color Selected = Color.FromHex("#FF5A5A");
 
