@@ -98,6 +98,98 @@ public sealed class AdSafeAreaTests
         Assert.True(panel.Left >= -0.5f && panel.Right <= width + 0.5f && panel.Top >= -0.5f && panel.Bottom <= height + 0.5f, $"the panel {panel} leaves the window");
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(540, 960)]
+    [InlineData(2560, 1440)]
+    public void With_the_settings_popup_and_both_banners_up_no_ad_covers_the_popup_the_hud_buttons_or_another_ad(int width, int height)
+    {
+        using var f = new AdSceneFixture(before: h =>
+        {
+            h.Runtime.Input.ScreenSize = new Vector2(width, height);
+            h.Runtime.Preferences.SetInt(ManagerAds.RemoveAdsKey, 1);
+        });
+        f.ToGame();
+        f.Ads.ShowBanner();
+        f.Ads.ShowBannerAd();
+        var popup = UIManager.Ins.OpenUI<PopupSetting>();
+        f.Host.Run(1f);
+        var parts = f.Overlay.Parts!;
+        Assert.True(parts.MRec.SceneObject.ActiveInHierarchy, "no MREC with the settings popup open");
+
+        var mrec = ScreenRect(parts.MRec.RectTransform);
+        var panel = ScreenRect((RectTransform)popup.contentTf!);
+        Assert.False(Overlap(mrec, panel), $"the MREC {mrec} covers the settings panel {panel}");
+        Assert.True(panel.Left >= -0.5f && panel.Right <= width + 0.5f && panel.Top >= -0.5f && panel.Bottom <= height + 0.5f, $"the panel {panel} leaves the window");
+        // The popup dims the whole window, also the strips the screens gave up to the ads.
+        var backdrop = ScreenRect((RectTransform)popup.Transform.Find("Backdrop")!);
+        Assert.True(backdrop.Left <= 0.5f && backdrop.Right >= width - 0.5f && backdrop.Top <= 0.5f && backdrop.Bottom >= height - 0.5f, $"the backdrop {backdrop} leaves part of the window undimmed");
+
+        var banners = new List<(string Name, (float Left, float Right, float Top, float Bottom) Rect)>();
+        foreach (var banner in new[] { parts.Banner, parts.CollapsibleBanner })
+        {
+            if (banner.SceneObject.ActiveInHierarchy)
+                banners.Add((banner.SceneObject.Name, ScreenRect(banner.RectTransform)));
+        }
+        Assert.Single(banners);
+        Assert.False(Overlap(mrec, banners[0].Rect), $"the MREC {mrec} covers the banner {banners[0].Rect}");
+
+        var buttons = new List<Button>();
+        UIManager.Ins.GetUI<UIGameplay>().SceneObject.GetComponentsInChildren(buttons);
+        Assert.True(buttons.Count >= 3);
+        foreach (var button in buttons)
+        {
+            var rect = ScreenRect((RectTransform)button.Transform);
+            Assert.False(Overlap(mrec, rect), $"the MREC {mrec} covers {button.Name} {rect}");
+            Assert.False(Overlap(banners[0].Rect, rect), $"the {banners[0].Name} covers {button.Name} {rect}");
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Of_two_bottom_banners_the_one_shown_last_takes_the_strip_and_the_other_comes_back_when_it_hides(bool collapsibleLast)
+    {
+        using var f = new AdSceneFixture(before: h => h.Runtime.Preferences.SetInt(ManagerAds.RemoveAdsKey, 1));
+        f.ToGame();
+        var parts = f.Overlay.Parts!;
+        Assert.NotNull(f.Ads.bannerView);
+        Action showFirst = collapsibleLast ? f.Ads.ShowBanner : f.Ads.ShowBannerAd;
+        Action showLast = collapsibleLast ? f.Ads.ShowBannerAd : f.Ads.ShowBanner;
+        var first = collapsibleLast ? parts.Banner : parts.CollapsibleBanner;
+        var last = collapsibleLast ? parts.CollapsibleBanner : parts.Banner;
+        f.Ads.HideBannerGame();
+        f.Host.Step(2);
+        Assert.Null(f.Overlay.VisibleBanner);
+        Assert.Equal(0f, f.Overlay.ReservedBottom);
+
+        showFirst();
+        f.Host.Step(2);
+        Assert.Same(first, f.Overlay.VisibleBanner);
+        showLast();
+        f.Host.Step(2);
+        Assert.Same(last, f.Overlay.VisibleBanner);
+        Assert.True(last.SceneObject.ActiveInHierarchy && !first.SceneObject.ActiveInHierarchy);
+        Assert.Equal(last.RectTransform.Height, f.Overlay.ReservedBottom, 3);
+
+        if (collapsibleLast)
+            f.Ads.bannerView!.Hide();
+        else
+            f.Ads.Mediation!.HideBanner(f.Ads.bannerAdUnitId);
+        f.Host.Step(2);
+        Assert.Same(first, f.Overlay.VisibleBanner);
+        Assert.True(first.SceneObject.ActiveInHierarchy && !last.SceneObject.ActiveInHierarchy);
+        Assert.Equal(first.RectTransform.Height, f.Overlay.ReservedBottom, 3);
+
+        f.Ads.HideBannerGame();
+        f.Host.Step(2);
+        Assert.Null(f.Overlay.VisibleBanner);
+    }
+
+    private static bool Overlap((float Left, float Right, float Top, float Bottom) a, (float Left, float Right, float Top, float Bottom) b) =>
+        a.Left < b.Right - 0.5f && b.Left < a.Right - 0.5f && a.Top < b.Bottom - 0.5f && b.Top < a.Bottom - 0.5f;
+
     // Left, right, top, bottom in window pixels (y down).
     private static (float Left, float Right, float Top, float Bottom) ScreenRect(RectTransform rect)
     {

@@ -34,6 +34,7 @@ public sealed class AdOverlay : Component, IAdScreen
     private bool _paused;
     private bool _bannerShown;
     private bool _collapsibleShown;
+    private bool _collapsibleIsNewer;
     private bool _mrecShown;
     private Vector2 _mrecTopLeft;
     private Vector2 _mrecSize;
@@ -62,6 +63,9 @@ public sealed class AdOverlay : Component, IAdScreen
 
     /// <summary>The MREC's rectangle in canvas units (origin bottom-left), when it is on screen.</summary>
     public Rect? ReservedMRec { get; private set; }
+
+    /// <summary>The bottom banner on screen now: both networks' banners take the same strip, so while both are up the one shown last covers it alone.</summary>
+    public Image? VisibleBanner => _collapsibleShown && (_collapsibleIsNewer || !_bannerShown) ? P.CollapsibleBanner : _bannerShown ? P.Banner : null;
 
     private AdOverlayParts P => Parts ?? throw new InvalidOperationException("AdOverlay needs its parts.");
 
@@ -122,11 +126,11 @@ public sealed class AdOverlay : Component, IAdScreen
         };
         if (panel == null)
             return;
-        panel.SceneObject.SetActive(visible);
         var rect = panel.RectTransform;
         var units = size * UnitsPerDp;
         if (format == AdFormat.MRec)
         {
+            panel.SceneObject.SetActive(visible);
             _mrecShown = visible;
             _mrecTopLeft = topLeft * UnitsPerDp;
             _mrecSize = units;
@@ -139,10 +143,26 @@ public sealed class AdOverlay : Component, IAdScreen
         rect.SizeDelta = new Vector2(0f, units.Y);
         rect.AnchoredPosition = Vector2.Zero;
         if (format == AdFormat.Banner)
+        {
+            if (visible && !_bannerShown)
+                _collapsibleIsNewer = false;
             _bannerShown = visible;
+        }
         else
+        {
+            if (visible && !_collapsibleShown)
+                _collapsibleIsNewer = true;
             _collapsibleShown = visible;
+        }
+        ShowNewerBanner();
         PlaceMRec();
+    }
+
+    private void ShowNewerBanner()
+    {
+        var visible = VisibleBanner;
+        P.Banner.SceneObject.SetActive(visible == P.Banner);
+        P.CollapsibleBanner.SceneObject.SetActive(visible == P.CollapsibleBanner);
     }
 
     /// <summary>
@@ -154,9 +174,7 @@ public sealed class AdOverlay : Component, IAdScreen
     {
         var root = P.Root;
         _placedFor = new Vector2(root.Width, root.Height);
-        var banner = _bannerShown ? P.Banner.RectTransform.Height : 0f;
-        var collapsible = _collapsibleShown ? P.CollapsibleBanner.RectTransform.Height : 0f;
-        var bottom = MathF.Max(banner, collapsible);
+        var bottom = VisibleBanner?.RectTransform.Height ?? 0f;
         var rect = P.MRec.RectTransform;
         rect.SizeDelta = _mrecSize;
         var dockedLeft = _mrecTopLeft.X < root.Width / 3f;

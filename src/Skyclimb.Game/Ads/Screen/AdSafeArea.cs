@@ -23,6 +23,12 @@ public sealed class AdSafeArea : Component
     private float _bottom;
     private float _left;
 
+    /// <summary>Units given up along the left edge to a docked MREC, in the screens' canvas units.</summary>
+    public float Left => _left;
+
+    /// <summary>Units given up along the bottom edge to the banner (and an MREC moved onto it).</summary>
+    public float Bottom => _bottom;
+
     protected override void OnFirstFrame()
     {
         _overlay = World.FindFirst<AdOverlay>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyclimb.Game.Ads.Screen;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Rendering;
 using Skyclimb.Runtime.UI;
@@ -193,7 +194,7 @@ public static class UiKit
     /// </summary>
     public static PopupFrame PopupFrame(SceneObject root, string title, Vector2 size)
     {
-        Backdrop(root.Transform, UiTheme.Backdrop);
+        Backdrop(root.Transform, UiTheme.Backdrop).SceneObject.AddComponent<BackdropUnderAds>();
         // The panel is laid out at the reference size; on a narrow (portrait) or short window its holder shrinks it to fit.
         var holder = new SceneObject("Fit", root.Transform, rect: true);
         Rect(holder).Stretch();
