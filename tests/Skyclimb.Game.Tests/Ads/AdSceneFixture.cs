@@ -16,7 +16,7 @@ namespace Skyclimb.Game.Tests.Ads;
 internal sealed class AdSceneFixture : IDisposable
 {
     public AdSceneFixture(AdNetworkSettings? ads = null, string? remoteUrl = null, bool autoClose = true, Action<HeadlessHost>? before = null,
-        double remoteTimeoutSeconds = 3)
+        double remoteTimeoutSeconds = 30)
     {
         Host = new HeadlessHost();
         before?.Invoke(Host);
@@ -54,9 +54,10 @@ internal sealed class AdSceneFixture : IDisposable
 
     /// <summary>
     /// Steps frames until the condition holds, giving worker threads real time between frames. The bound is
-    /// generous: a local answer comes in milliseconds, but a machine busy with parallel tests can stall for seconds.
+    /// generous (beyond the fixture's fetch timeout): a local answer comes in milliseconds, but a machine busy with
+    /// parallel tests can stall its first request, with the whole HTTP stack still to compile, for many seconds.
     /// </summary>
-    public bool RunUntilAnswered(Func<bool> condition, double wallSeconds = 20)
+    public bool RunUntilAnswered(Func<bool> condition, double wallSeconds = 60)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (watch.Elapsed.TotalSeconds < wallSeconds)

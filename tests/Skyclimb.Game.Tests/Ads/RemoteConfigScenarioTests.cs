@@ -75,7 +75,7 @@ public sealed class RemoteConfigScenarioTests
             "wrong types" => LocalConfigServer.Json("""{ "Time_Show_Ads": "soon", "isShowBanner": 7 }"""),
             _ => LocalConfigServer.Json("""{ "Time_Show_Ads": 45, """),
         };
-        using var f = new AdSceneFixture(remoteUrl: server.Url, before: RemoveAds, remoteTimeoutSeconds: kind == "silent" ? 0.5 : 3);
+        using var f = new AdSceneFixture(remoteUrl: server.Url, before: RemoveAds, remoteTimeoutSeconds: kind == "silent" ? 0.5 : 30);
         Assert.True(f.Host.RunUntil(() => f.Host.HasLog("Fetching data..."), 5f));
         var fetchFrame = Clock.Frame;
 

@@ -10,9 +10,10 @@ namespace Skyclimb.Game.Tests.Scenarios;
 /// <summary>
 /// Steady frames of the real game scene, HUD and its draw list included, allocate nothing in any phase of a
 /// run; the coin fly allocates a bounded amount per payout that does not grow from one payout to the next.
-/// Two autoplay runs warm the pools, the number texts and the code first. Code may still be at its first tier
-/// of compilation (which can allocate where the optimised one does not), so a phase whose first span
-/// allocates gets a pause for the background compiler and a second span.
+/// Two autoplay runs warm the pools, the number texts and the code first, and each count waits for the background
+/// compiler to go idle. Code may still be at its first tier of compilation (which can allocate where the optimised
+/// one does not) when a phase's own methods were first called during its span, so a phase whose first span
+/// allocates waits for the compiler again and gets a second span.
 /// </summary>
 [Collection(MeasurementCollection.Name)]
 public sealed class SteadyFrameAllocationTests : IDisposable
@@ -33,6 +34,7 @@ public sealed class SteadyFrameAllocationTests : IDisposable
         warmUp.SceneObject.Destroy();
         Assert.True(_host.RunUntil(() => _host.Find<CollectItemAnimation>() == null, 10f));
         _climbing = _host.Find<VokCharacterClimbing>()!;
+        BackgroundCompiler.WaitUntilIdle();
     }
 
     public void Dispose() => _host.Dispose();
@@ -78,14 +80,14 @@ public sealed class SteadyFrameAllocationTests : IDisposable
 
     private bool FirstCoinStillFlying() => _host.Find<CollectItemAnimation>() is { completedCount: 0 };
 
-    /// <summary>Bytes over one span of frames in a phase after <paramref name="skip"/> frames; a second span after a pause if the first allocated.</summary>
+    /// <summary>Bytes over one span of frames in a phase after <paramref name="skip"/> frames; a second span once the compiler is idle if the first allocated.</summary>
     private long SteadyBytes(int skip, Func<bool> inPhase)
     {
         _host.Step(skip);
         var bytes = MeasureSpan(inPhase);
         if (bytes == 0)
             return 0;
-        Thread.Sleep(300);
+        BackgroundCompiler.WaitUntilIdle();
         return MeasureSpan(inPhase);
     }
 
@@ -116,6 +118,8 @@ public sealed class SteadyFrameAllocationTests : IDisposable
         _host.Run(3f);
         _climbing.StartSliding();
         Assert.True(_host.RunUntil(() => _host.Find<CollectItemAnimation>() != null, 10f), "no coins were paid");
+        // Game time stands still while the compiler finishes what the climb queued.
+        BackgroundCompiler.WaitUntilIdle();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var frame = 0; frame < 20 * 60 && _host.Find<CollectItemAnimation>() != null; frame++)
             Frame();

@@ -14,7 +14,7 @@ public sealed class HttpRemoteConfigTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, true);
 
     // Servers that answer get a generous timeout (a loaded test machine is slow); the silent one is cut at half a second.
-    private HttpRemoteConfig Client(string? url, double interval = 0, double timeout = 3) => new(
+    private HttpRemoteConfig Client(string? url, double interval = 0, double timeout = 30) => new(
         new RemoteConfigSettings { Url = url, Timeout = TimeSpan.FromSeconds(timeout), MinimumFetchInterval = TimeSpan.FromSeconds(interval) },
         _folder, r => { lock (_reports) _reports.Add(r); }, utcNow: () => _now);
 

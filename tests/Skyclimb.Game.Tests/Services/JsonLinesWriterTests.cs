@@ -42,8 +42,11 @@ public sealed class JsonLinesWriterTests : IDisposable
         using var release = new ManualResetEventSlim();
         var stalled = new StallingStream(release);
         var writer = new JsonLinesWriter(FilePath, _warnings.Add, capacity: 4, open: () => stalled);
-        var taken = 0;
-        for (var i = 0; i < 50; i++)
+        // The first line alone, until the writer is stuck on the disk with it: then the queue's four fill and the rest drop.
+        Assert.True(writer.Write("{\"n\":0}"));
+        Assert.True(stalled.Entered.Wait(TimeSpan.FromSeconds(30)), "the writer never reached the disk");
+        var taken = 1;
+        for (var i = 1; i < 50; i++)
         {
             if (writer.Write("{\"n\":" + i + "}"))
                 taken++;
@@ -51,8 +54,8 @@ public sealed class JsonLinesWriterTests : IDisposable
         release.Set();
         writer.Dispose();
 
-        Assert.InRange(taken, 4, 49); // the queue's four and whatever the writer took before it stalled; never all
-        Assert.Equal(50 - taken, writer.Dropped);
+        Assert.Equal(5, taken); // the line on the disk and the queue's four
+        Assert.Equal(45, writer.Dropped);
         Assert.Single(_warnings);
         Assert.Equal(taken, stalled.Text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
     }
@@ -62,11 +65,12 @@ public sealed class JsonLinesWriterTests : IDisposable
     {
         var attempts = 0;
         var good = new MemoryStream();
-        using (var writer = new JsonLinesWriter(FilePath, _warnings.Add, 16, () => ++attempts == 1 ? new FailingStream() : new KeptStream(good)))
+        var failing = new FailingStream();
+        using (var writer = new JsonLinesWriter(FilePath, _warnings.Add, 16, () => ++attempts == 1 ? failing : new KeptStream(good)))
         {
             writer.Write("{\"a\":1}");
-            SpinWait.SpinUntil(() => attempts >= 1, 2000);
-            Thread.Sleep(50);
+            // The second line must come after the failure, or it shares the failing handle's buffer and is lost with it.
+            Assert.True(failing.Failed.Wait(TimeSpan.FromSeconds(30)), "the failing disk was never written");
             writer.Write("{\"b\":2}");
         }
 
@@ -84,33 +88,41 @@ public sealed class JsonLinesWriterTests : IDisposable
         Assert.Equal(JsonValueKind.Null, doc.RootElement.GetProperty("inf").ValueKind);
     }
 
-    /// <summary>A stream whose first write waits for the test, so the writer's queue fills up.</summary>
+    /// <summary>A stream whose writes wait for the test, so the writer's queue fills up; it says when the first one began.</summary>
     private sealed class StallingStream(ManualResetEventSlim release) : MemoryStream
     {
         public string Text => System.Text.Encoding.UTF8.GetString(_kept.ToArray());
 
+        public ManualResetEventSlim Entered { get; } = new();
+
         private readonly MemoryStream _kept = new();
 
-        public override void Write(byte[] buffer, int offset, int count)
-        {
-            release.Wait(5000);
-            _kept.Write(buffer, offset, count);
-        }
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
 
         public override void Write(ReadOnlySpan<byte> buffer)
         {
-            release.Wait(5000);
+            Entered.Set();
+            release.Wait(TimeSpan.FromSeconds(30));
             _kept.Write(buffer);
         }
     }
 
+    /// <summary>A disk that refuses every write; it says when it first refused one.</summary>
     private sealed class FailingStream : MemoryStream
     {
-        public override void Write(byte[] buffer, int offset, int count) => throw new IOException("No space left on device");
+        public ManualResetEventSlim Failed { get; } = new();
 
-        public override void Write(ReadOnlySpan<byte> buffer) => throw new IOException("No space left on device");
+        public override void Write(byte[] buffer, int offset, int count) => throw Refuse();
 
-        public override void Flush() => throw new IOException("No space left on device");
+        public override void Write(ReadOnlySpan<byte> buffer) => throw Refuse();
+
+        public override void Flush() => throw Refuse();
+
+        private IOException Refuse()
+        {
+            Failed.Set();
+            return new IOException("No space left on device");
+        }
     }
 
     /// <summary>Writes through to a stream the test reads after the writer closed its own.</summary>
