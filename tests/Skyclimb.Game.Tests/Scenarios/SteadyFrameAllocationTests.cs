@@ -4,6 +4,7 @@ using Skyclimb.Game.Scenes;
 using Skyclimb.Game.UI.CollectAnimation;
 using Skyclimb.Runtime.Hosting;
 using Skyclimb.Runtime.Input;
+using Skyclimb.Tests.Shared;
 
 namespace Skyclimb.Game.Tests.Scenarios;
 

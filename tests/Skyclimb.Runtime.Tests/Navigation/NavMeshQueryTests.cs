@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyclimb.Runtime.Navigation;
+using Skyclimb.Tests.Shared;
 
 namespace Skyclimb.Runtime.Tests.Navigation;
 
@@ -55,15 +56,17 @@ public sealed class NavMeshQueryTests
         var buffer = new Vector3[8];
         finder.FindPath(new Vector3(5f, 0f, 2f), new Vector3(5f, 0f, 18f), path);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        var bytes = BackgroundCompiler.AllocatedBytes(() =>
         {
-            Mesh.SamplePosition(new Vector3(i % 30, 0f, 5f), 5f, out _);
-            Mesh.IsOnMesh(new Vector3(5f, 0f, i % 20));
-            Mesh.CopyVertices(buffer);
-            finder.FindPath(new Vector3(2f + i % 10, 0f, 2f), new Vector3(5f, 0f, 18f), path);
-        }
+            for (var i = 0; i < 100; i++)
+            {
+                Mesh.SamplePosition(new Vector3(i % 30, 0f, 5f), 5f, out _);
+                Mesh.IsOnMesh(new Vector3(5f, 0f, i % 20));
+                Mesh.CopyVertices(buffer);
+                finder.FindPath(new Vector3(2f + i % 10, 0f, 2f), new Vector3(5f, 0f, 18f), path);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, bytes);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Hosting;
 using Skyclimb.Runtime.Rendering;
+using Skyclimb.Tests.Shared;
 
 namespace Skyclimb.Runtime.Tests.Rendering;
 
@@ -124,9 +125,11 @@ public class ParticleEffectTests
             f.MaxParticles = 200;
         });
         host.Step(30);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 300; i++)
-            fx.Step(1f / 60f);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        var bytes = BackgroundCompiler.AllocatedBytes(() =>
+        {
+            for (var i = 0; i < 300; i++)
+                fx.Step(1f / 60f);
+        });
+        Assert.Equal(0, bytes);
     }
 }

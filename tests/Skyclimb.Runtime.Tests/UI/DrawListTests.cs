@@ -3,6 +3,7 @@ using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Mathematics;
 using Skyclimb.Runtime.Rendering;
 using Skyclimb.Runtime.UI;
+using Skyclimb.Tests.Shared;
 
 namespace Skyclimb.Runtime.Tests.UI;
 
@@ -93,13 +94,15 @@ public class DrawListTests
             fx.Runtime.UI.HitTest(new Vector2(100 + i % 100, 100));
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        var bytes = BackgroundCompiler.AllocatedBytes(() =>
         {
-            fx.Runtime.UI.BuildDrawList();
-            fx.Runtime.UI.HitTest(new Vector2(100 + i, 100));
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 100; i++)
+            {
+                fx.Runtime.UI.BuildDrawList();
+                fx.Runtime.UI.HitTest(new Vector2(100 + i, 100));
+            }
+        });
+        Assert.Equal(0, bytes);
     }
 
     private static string[] Names(UiFixture fx)
