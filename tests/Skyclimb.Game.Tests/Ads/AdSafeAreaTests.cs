@@ -95,8 +95,7 @@ public sealed class AdSafeAreaTests
 
         var mrec = ScreenRect(f.Overlay.Parts!.MRec.RectTransform);
         var panel = ScreenRect((RectTransform)popup.contentTf!);
-        Assert.False(mrec.Left < panel.Right - 0.5f && panel.Left < mrec.Right - 0.5f && mrec.Top < panel.Bottom - 0.5f && panel.Top < mrec.Bottom - 0.5f,
-            $"the MREC {mrec} covers the settings panel {panel}");
+        Assert.False(Overlap(mrec, panel), $"the MREC {mrec} covers the settings panel {panel}");
         Assert.True(panel.Left >= -0.5f && panel.Right <= width + 0.5f && panel.Top >= -0.5f && panel.Bottom <= height + 0.5f, $"the panel {panel} leaves the window");
     }
 
