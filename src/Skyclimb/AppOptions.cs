@@ -38,7 +38,7 @@ public sealed class AppOptions
     public const int MaxBenchFrames = 1_000_000;
 
     /// <summary>Most bots --bots takes: each one walks, climbs and draws every frame.</summary>
-    public const int MaxBots = 50;
+    public const int MaxBots = 1000;
 
     public const int MinWindowWidth = 320;
     public const int MinWindowHeight = 240;
@@ -81,7 +81,7 @@ public sealed class AppOptions
           --font FILE           TrueType font for the UI
           --open SCREEN         open a screen once the game is up, to look at it: settings, pause,
                                 riders, riders-end (the rider list scrolled to its end) or maps
-          --bots N              most bots in the level at once (default 3; 0 for none; at most 50); with --bench
+          --bots N              most bots in the level at once (default 3; 0 for none; at most 1000); with --bench
                                 the level fills with them before the frames are timed
           --nav-debug           draw the navigation mesh and the bots' paths (F3 toggles)
           --watch-bot           the camera follows the first bot (F4: the next bot, then the player)
