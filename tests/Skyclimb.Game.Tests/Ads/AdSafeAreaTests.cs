@@ -1,8 +1,10 @@
 using System.Numerics;
+using Skyclimb.Game.Ads;
 using Skyclimb.Game.Ads.Facade;
 using Skyclimb.Game.DevTools.Autoplay;
 using Skyclimb.Game.UI;
 using Skyclimb.Game.UI.Hud;
+using Skyclimb.Game.UI.Popups.Gacha;
 using Skyclimb.Game.UI.Settings;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.UI;
@@ -93,17 +95,24 @@ public sealed class AdSafeAreaTests
 
         var mrec = ScreenRect(f.Overlay.Parts!.MRec.RectTransform);
         var panel = ScreenRect((RectTransform)popup.contentTf!);
-        Assert.False(mrec.Left < panel.Right - 0.5f && panel.Left < mrec.Right - 0.5f && mrec.Top < panel.Bottom - 0.5f && panel.Top < mrec.Bottom - 0.5f,
-            $"the MREC {mrec} covers the settings panel {panel}");
+        Assert.False(Overlap(mrec, panel), $"the MREC {mrec} covers the settings panel {panel}");
         Assert.True(panel.Left >= -0.5f && panel.Right <= width + 0.5f && panel.Top >= -0.5f && panel.Bottom <= height + 0.5f, $"the panel {panel} leaves the window");
     }
 
+    public static TheoryData<string, int, int> PopupsWithAnMRec()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var popup in new[] { "settings", "egg", "sponsored" })
+        {
+            foreach (var (width, height) in new[] { (1280, 720), (800, 600), (540, 960), (2560, 1440) })
+                data.Add(popup, width, height);
+        }
+        return data;
+    }
+
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(800, 600)]
-    [InlineData(540, 960)]
-    [InlineData(2560, 1440)]
-    public void With_the_settings_popup_and_both_banners_up_no_ad_covers_the_popup_the_hud_buttons_or_another_ad(int width, int height)
+    [MemberData(nameof(PopupsWithAnMRec))]
+    public void With_a_popup_and_both_banners_up_no_ad_covers_the_popup_the_hud_buttons_or_another_ad(string which, int width, int height)
     {
         using var f = new AdSceneFixture(before: h =>
         {
@@ -113,14 +122,19 @@ public sealed class AdSafeAreaTests
         f.ToGame();
         f.Ads.ShowBanner();
         f.Ads.ShowBannerAd();
-        var popup = UIManager.Ins.OpenUI<PopupSetting>();
+        BasePopup popup = which switch
+        {
+            "settings" => UIManager.Ins.OpenUI<PopupSetting>(),
+            "egg" => UIManager.Ins.OpenUI<PopupGachaPet>(),
+            _ => UIManager.Ins.OpenUI<UIShowAds>(),
+        };
         f.Host.Run(1f);
         var parts = f.Overlay.Parts!;
-        Assert.True(parts.MRec.SceneObject.ActiveInHierarchy, "no MREC with the settings popup open");
+        Assert.True(parts.MRec.SceneObject.ActiveInHierarchy, "no MREC with the popup open");
 
         var mrec = ScreenRect(parts.MRec.RectTransform);
         var panel = ScreenRect((RectTransform)popup.contentTf!);
-        Assert.False(Overlap(mrec, panel), $"the MREC {mrec} covers the settings panel {panel}");
+        Assert.False(Overlap(mrec, panel), $"the MREC {mrec} covers the {which} panel {panel}");
         Assert.True(panel.Left >= -0.5f && panel.Right <= width + 0.5f && panel.Top >= -0.5f && panel.Bottom <= height + 0.5f, $"the panel {panel} leaves the window");
         // The popup dims the whole window, also the strips the screens gave up to the ads.
         var backdrop = ScreenRect((RectTransform)popup.Transform.Find("Backdrop")!);

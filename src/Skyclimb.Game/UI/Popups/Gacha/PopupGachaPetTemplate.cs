@@ -16,7 +16,7 @@ public static class PopupGachaPetTemplate
     // Narrow enough to stand beside an MREC docked on the left (AdSafeArea.MinWidthBesideMRec), also on a 4:3 window.
     public static readonly Vector2 PanelSize = new(840f, 680f);
     public const float CardScale = 0.58f;
-    // On a portrait window the MREC floats in the upper middle, so the egg's panel keeps to the lower part.
+    // On a portrait window the egg's panel keeps to the lower part of the screens, just above the MREC and banner strip.
     public static readonly Vector2 PortraitPanelSize = new(1000f, 600f);
     public const float PortraitPanelCentre = 400f;
     public static readonly Color AutoRemove = Color.FromHex("#FF5A5A");
