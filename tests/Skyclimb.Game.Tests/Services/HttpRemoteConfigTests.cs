@@ -67,13 +67,21 @@ public sealed class HttpRemoteConfigTests : IDisposable
             _ => null,
         };
         var url = server?.Url ?? "http://127.0.0.1:9/config.json";
-        // Only the silent server should meet the clock; on a busy machine the others must fail for their own reason.
-        using var client = Client(url, timeout: kind == "silent" ? 0.5 : 4);
+        // Only the silent server should meet the clock, cut at half a second ("no answer within 0.5 s"); the others
+        // must fail for their own reason, long before their clock could. The reason says which of the two ended the
+        // fetch, so a wall-clock bound only has to catch a fetch that waits for nothing at all: a busy machine can
+        // stall even a refused connection for seconds.
+        var timeout = kind == "silent" ? 0.5 : 30;
+        using var client = Client(url, timeout: timeout);
 
         var watch = Stopwatch.StartNew();
         var error = await Assert.ThrowsAsync<RemoteConfigException>(() => client.FetchAsync(TimeSpan.Zero));
-        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(5), $"took {watch.Elapsed}");
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(30), $"took {watch.Elapsed}");
         Assert.Contains(reason, error.Message);
+        if (kind == "silent")
+            Assert.Contains("no answer within 0.5 s", error.Message);
+        else
+            Assert.DoesNotContain("no answer", error.Message);
         Assert.Equal(RemoteFetchStatus.Failure, client.Info.LastFetchStatus);
         Assert.Equal(RemoteFetchFailureReason.Error, client.Info.LastFetchFailureReason);
         Assert.False(await client.ActivateAsync());
