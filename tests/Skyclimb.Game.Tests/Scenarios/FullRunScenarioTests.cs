@@ -1,13 +1,11 @@
 using System.Numerics;
 using Skyclimb.Game.Core;
 using Skyclimb.Game.DevTools.Autoplay;
-using Skyclimb.Game.Player;
 using Skyclimb.Game.Scenes;
 using Skyclimb.Game.UI;
 using Skyclimb.Game.UI.Hud;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Hosting;
-using Skyclimb.Runtime.Mathematics;
 using Skyclimb.Runtime.Physics;
 using Skyclimb.Runtime.Scenes;
 
@@ -16,7 +14,6 @@ namespace Skyclimb.Game.Tests.Scenarios;
 /// <summary>One whole run through the real game scene, played only with scripted touches, like a finger would.</summary>
 public sealed class FullRunScenarioTests : IDisposable
 {
-    private const int StickFinger = 1;
     private const int ButtonFinger = 2;
 
     private readonly HeadlessHost _host = new();
@@ -35,32 +32,12 @@ public sealed class FullRunScenarioTests : IDisposable
     {
         var climbing = GameManager.Ins.CharacterClimbing!;
         var hud = UIManager.Ins.GetUI<UIGameplay>();
-        var camera = _host.Find<VokCharacterCamera>()!;
         var climbStart = World.FindAll<Collider>().First(c => c.SceneObject.CompareTag("ClimbStart")).Transform;
         Assert.Equal("50", hud.textQuantityCoin!.Text);
 
         // Walk: hold the stick towards the climb volume, as seen from the camera.
-        var stick = (RectTransform)hud.joystick!.Transform;
-        var pressed = false;
-        var walked = _host.RunUntil(() =>
-        {
-            if (climbing.isClimbing)
-                return true;
-            var to = MathX.ProjectOnPlane(climbStart.Position - climbing.Transform.Position, Vector3.UnitY);
-            var direction = MathX.NormalizeSafe(to);
-            var forward = MathX.NormalizeSafe(MathX.ProjectOnPlane(camera.Transform.Forward, Vector3.UnitY));
-            var right = MathX.NormalizeSafe(MathX.ProjectOnPlane(camera.Transform.Right, Vector3.UnitY));
-            var axes = new Vector2(Vector3.Dot(direction, right), Vector3.Dot(direction, forward));
-            var point = ScreenPoints.OffsetFromCentre(stick, axes * hud.joystick.Radius * 0.9f);
-            if (pressed)
-                _host.Input.PointerMove(point, StickFinger);
-            else
-                _host.Input.PointerDown(point, StickFinger);
-            pressed = true;
-            return false;
-        }, 30f);
+        var walked = new ScriptedPlayer(_host).WalkTo(climbStart.Position, () => climbing.isClimbing);
         Assert.True(walked, "the player never reached the climb volume");
-        _host.Input.PointerUp(StickFinger);
 
         _host.Run(20f);
         Assert.True(climbing.isClimbing);
