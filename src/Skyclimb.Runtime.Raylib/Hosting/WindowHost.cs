@@ -32,8 +32,16 @@ public sealed class WindowHost : IDisposable
     private string? _screenshotPath;
 
     public WindowHost(GameRuntime runtime, WindowOptions options)
+        : this(() => runtime, options)
     {
-        Runtime = runtime;
+    }
+
+    /// <param name="makeRuntime">
+    /// Asked for once the window is open, and the runtime made current on this thread: whatever makes it can run on
+    /// another thread while the window opens. Not asked for when the window cannot be opened.
+    /// </param>
+    public WindowHost(Func<GameRuntime> makeRuntime, WindowOptions options)
+    {
         _uncapped = options.Uncapped;
         if (DisplayProbe.WhyNoDisplay() is { } reason)
             throw new InvalidOperationException(reason);
@@ -61,6 +69,9 @@ public sealed class WindowHost : IDisposable
         Rl.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen)
             Rl.ToggleBorderlessWindowed();
+        var runtime = makeRuntime();
+        runtime.MakeCurrent();
+        Runtime = runtime;
         var (path, source, atlas) = fontWork.GetAwaiter().GetResult();
         while (fontWarnings.TryDequeue(out var warning))
             runtime.Logger.Write(LogLevel.Warning, warning);
