@@ -21,8 +21,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuTextureCache _textures = new();
     private readonly LitShader _lit;
     private readonly SkyPass _sky;
-    private readonly ShadowMap _shadowMap;
-    private readonly ShadowCasters _casters = new();
+    private readonly ShadowPass _shadows;
     private readonly EffectDrawer _effects;
     private readonly DrawQueue _opaque = new();
     private readonly DrawQueue _transparent = new();
@@ -49,14 +48,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _metrics = new GlyphFontMetrics(font);
         _lit = new LitShader(shadowTaps);
         _sky = new SkyPass();
-        _shadowMap = new ShadowMap(shadowMapSize);
+        _shadows = new ShadowPass(shadowMapSize, _meshes, profile);
         _effects = new EffectDrawer(_textures);
         _material = Rl.LoadMaterialDefault();
         _whiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     /// <summary>Whether the lit shader and the shadow map were accepted by the GL driver.</summary>
-    public bool IsHealthy => _lit.IsValid && _shadowMap.IsValid;
+    public bool IsHealthy => _lit.IsValid && _shadows.Map.IsValid;
 
     internal GpuTextureCache Textures => _textures;
 
@@ -90,10 +89,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _eye = cameraPosition;
 
         Collect(world, frustum, cameraPosition, forward);
-        var shadows = light is { CastsShadows: true, ShadowStrength: > 0f } && _shadowMap.IsValid;
+        var shadows = light is { CastsShadows: true, ShadowStrength: > 0f } && _shadows.Map.IsValid;
         _shadowsOn = shadows;
         if (shadows)
-            RenderShadows(world, light!, cameraPosition + forward * (light!.ShadowDistance * 0.4f), frustum);
+            _shadows.Render(world, light!, cameraPosition + forward * (light!.ShadowDistance * 0.4f), frustum, _lowestInView, _frame);
         _profile.End(FrameSection.Shadows);
 
         Rl.ClearBackground(GlSpace.ToRaylib(world.Atmosphere == null ? camera.ClearColor : atmosphere.SkyHorizon));
@@ -109,7 +108,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         });
         Rlgl.SetCullFace(CullFront);
         _lit.SetScene(Lighting(atmosphere, light, cameraPosition, shadows));
-        _material.Maps[1].Texture = _shadowMap.DepthTexture;
+        _material.Maps[1].Texture = _shadows.Map.DepthTexture;
 
         _opaque.SortNearToFar();
         // One GL scene for the whole view: flushing in chunks of meshes (to let software GL's threads start on
@@ -240,7 +239,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[0].Texture = material.Texture != null ? _textures.Get(material.Texture, _frame) : _whiteTexture;
         _material.Maps[0].Color = GlSpace.ToRaylib(material.Color);
         // Shadows reach only what the sun's map covers; the rest is drawn without the per-pixel lookup.
-        var shadowMap = _shadowsOn && renderer.ReceivesShadow ? _shadowMap.Frame : null;
+        var shadowMap = _shadowsOn && renderer.ReceivesShadow ? _shadows.Map.Frame : null;
         var shadowed = shadowMap != null && !shadowMap.Covered(renderer.WorldBounds).IsEmpty;
         _material.Shader = _lit.Prepare(material, renderer.ReceivesShadow, shadowed);
         var localToWorld = renderer.Transform.LocalToWorld;
@@ -278,52 +277,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetCullFace(CullFront);
     }
 
-    private void RenderShadows(RenderWorld world, DirectionalLight light, Vector3 focus, in Frustum view)
-    {
-        var frame = _shadowMap.Frame;
-        var moved = frame.Aim(focus, light.Direction, MathF.Max(light.ShadowDistance, 5f));
-        if (_casters.Update(world, _frame, moved))
-        {
-            _profile.CountBake();
-            _shadowMap.BeginBaked();
-            var baked = _casters.Baked;
-            for (var i = 0; i < baked.Count; i++)
-            {
-                var r = baked[i];
-                if (frame.Covered(r.WorldBounds).IsEmpty)
-                    continue;
-                var parts = _meshes.Get(r.Mesh!, _frame).Parts;
-                var model = GlSpace.ModelMatrix(r.Transform.LocalToWorld);
-                for (var p = 0; p < parts.Length; p++)
-                {
-                    _shadowMap.DrawBaked(parts[p], model);
-                    _profile.CountDraw(true, parts[p].TriangleCount);
-                }
-            }
-            _shadowMap.End();
-        }
-        var moving = _casters.Moving;
-        if (moving.Count == 0 && !_shadowMap.LiveNeedsRestore)
-            return;
-        _shadowMap.BeginLive();
-        for (var i = 0; i < moving.Count; i++)
-        {
-            var r = moving[i];
-            var bounds = r.WorldBounds;
-            var covered = frame.Covered(bounds);
-            if (covered.IsEmpty || !ShadowReach.CanReachView(bounds, frame.Direction, _lowestInView, view))
-                continue;
-            var parts = _meshes.Get(r.Mesh!, _frame).Parts;
-            var model = GlSpace.ModelMatrix(r.Transform.LocalToWorld);
-            for (var p = 0; p < parts.Length; p++)
-            {
-                _shadowMap.DrawLive(parts[p], model, covered);
-                _profile.CountDraw(true, parts[p].TriangleCount);
-            }
-        }
-        _shadowMap.End();
-    }
-
     private SceneLighting Lighting(Atmosphere atmosphere, DirectionalLight? light, Vector3 cameraPosition, bool shadows) => new()
     {
         LightDirection = GlSpace.Direction(light?.Direction ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f))),
@@ -333,8 +286,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ViewPosition = GlSpace.Point(cameraPosition),
         FogColor = GlSpace.Rgb(atmosphere.FogColor),
         Fog = new Vector3(atmosphere.FogStart, atmosphere.FogEnd, atmosphere.FogEnabled ? 1f : 0f),
-        Shadow = new Vector3(shadows ? 1f : 0f, _shadowMap.TexelSize, light?.ShadowStrength ?? 0f),
-        LightViewProjection = _shadowMap.LightViewProjection,
+        Shadow = new Vector3(shadows ? 1f : 0f, _shadows.Map.TexelSize, light?.ShadowStrength ?? 0f),
+        LightViewProjection = _shadows.Map.LightViewProjection,
     };
 
     public void Dispose()
@@ -342,7 +295,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         _lit.Dispose();
-        _shadowMap.Dispose();
+        _shadows.Dispose();
         _sky.Dispose();
         _reference?.Dispose();
     }
