@@ -78,6 +78,28 @@ public sealed class AdSafeAreaTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_autoplay_caption_draws_under_a_full_screen_ad(bool rewarded)
+    {
+        using var f = new AdSceneFixture(autoClose: false, before: h => h.Runtime.Preferences.SetInt(ManagerAds.RemoveAdsKey, 1));
+        f.ToGame();
+        AutoplayDriver.Attach();
+        f.Host.Step(3);
+        if (rewarded)
+            f.Ads.ShowRewarded(_ => { });
+        else
+            f.Ads.ShowInterstitial(null);
+        f.Host.Step(3);
+        Assert.True(f.Overlay.IsShowingFullScreen);
+
+        var canvases = f.Host.Runtime.UI.Canvases.ToList();
+        var caption = canvases.FindIndex(c => c.SceneObject.Name == "AutoplayCaption");
+        var ads = canvases.IndexOf(f.Overlay.SceneObject.GetComponentInParent<Canvas>()!);
+        Assert.InRange(caption, 0, ads - 1);
+    }
+
+    [Theory]
     [InlineData(1280, 720)]
     [InlineData(800, 600)]
     [InlineData(540, 960)]
