@@ -69,7 +69,7 @@ public sealed class WindowHost : IDisposable
         _profile = new FrameProfile(options.ProfileFrames);
         if (_profile.Enabled)
             runtime.Scenes.SceneLoaded += _ => _profile.Reset();
-        _renderer = new SceneRenderer(_font, software ? 1280 : 2560, software ? 1 : 4, _profile);
+        _renderer = new SceneRenderer(_font, software ? 1280 : 2560, software ? 1 : 4, software, _profile);
         if (!_renderer.IsHealthy)
             runtime.Logger.Write(LogLevel.Warning, "The graphics driver refused the lit shader or the shadow map; the picture may look plain.");
         _ui = new UiRenderer(_renderer.Textures, _font);

@@ -41,14 +41,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <param name="shadowMapSize">Texels along each side of the sun's shadow map (1280 suits software GL, 2560 a GPU).</param>
     /// <param name="shadowTaps">Filtered shadow-map samples per pixel: 4 with a GPU, 1 on software GL.</param>
-    public SceneRenderer(GlyphFont font, int shadowMapSize, int shadowTaps, FrameProfile profile)
+    /// <param name="software">Software GL: moving casters' shadows are drawn on the CPU (see <see cref="ShadowMap"/>).</param>
+    public SceneRenderer(GlyphFont font, int shadowMapSize, int shadowTaps, bool software, FrameProfile profile)
     {
         _profile = profile;
         _font = font;
         _metrics = new GlyphFontMetrics(font);
         _lit = new LitShader(shadowTaps);
         _sky = new SkyPass();
-        _shadows = new ShadowPass(shadowMapSize, _meshes, profile);
+        _shadows = new ShadowPass(shadowMapSize, software, _meshes, profile);
         _effects = new EffectDrawer(_textures);
         _material = Rl.LoadMaterialDefault();
         _whiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
