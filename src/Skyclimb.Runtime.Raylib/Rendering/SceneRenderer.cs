@@ -14,6 +14,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullBack = 1;
     private const int SweepInterval = 300;
 
+    // A coarser level of a mesh is drawn where it departs from the full mesh by under this many pixels: the
+    // switch between levels moves no edge by more than that, so nothing pops.
+    private const float DetailPixels = 1f;
+
     // A scene without an atmosphere gets the camera's clear colour behind it and default ambient light, no fog.
     private static readonly Atmosphere DefaultAtmosphere = new() { FogEnabled = false };
 
@@ -41,6 +45,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool _culling;
     private Frustum _view;
     private Vector3 _eye;
+    private float _pixelsPerUnit;
     private bool _shadowsOn;
 
     /// <param name="shadowMapSize">Texels along each side of the sun's shadow map (1280 suits software GL, 2560 a GPU).</param>
@@ -89,6 +94,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var frustum = Frustum.FromViewProjection(camera.WorldToView * camera.Projection(aspect));
         _view = frustum;
         _eye = cameraPosition;
+        _pixelsPerUnit = height * 0.5f / MathF.Tan(camera.VerticalFieldOfView(aspect) * MathF.PI / 360f);
 
         Collect(world, frustum, cameraPosition, forward);
         if (!_viewObjectsMade)
@@ -245,7 +251,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawMesh(MeshRenderer renderer)
     {
         var material = renderer.Material!;
-        var gpu = _meshes.Get(renderer.Mesh!, _frame);
+        var bounds = renderer.WorldBounds;
+        var distance = Vector3.Distance(_eye, Vector3.Clamp(_eye, bounds.Min, bounds.Max));
+        var gpu = _meshes.Get(renderer.MeshWithin(DetailPixels * distance / _pixelsPerUnit)!, _frame);
         var parts = gpu.Parts;
         if (parts.Length == 0)
             return;
