@@ -140,7 +140,11 @@ public static class WindowRun
             }
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             if (frame == 1)
+            {
                 runtime.Logger.Write(LogLevel.Info, $"First frame after {StartupMilliseconds():F0} ms");
+                // Once the loading screen shows, workers make what the game scene would otherwise make when the bar fills.
+                ContentWarmUp.StartInBackground();
+            }
             if (timings != null && inBenchScene && ++framesInBenchScene > AppOptions.BenchWarmupFrames)
                 timings.Add(ms);
             if (shotPending && frame == shotFrame)
