@@ -56,10 +56,25 @@ internal sealed unsafe class GlyphAtlas
             Rl.UnloadFontData(glyphs, codepoints.Length);
             return null;
         }
+        TrimUnusedRows(&image, recs, codepoints.Length);
         GlyphDistance.Write(new Span<byte>(image.Data, image.Width * image.Height * 2), image.Width, image.Height, new ReadOnlySpan<Rectangle>(recs, codepoints.Length), Padding);
         // The smaller levels are made here too: software GL takes longer to make them from the uploaded atlas.
         Rl.ImageMipmaps(&image);
         return new GlyphAtlas(glyphs, recs, image, codepoints.Length);
+    }
+
+    /// <summary>
+    /// raylib packs into a square, and the padding the rims need leaves its lower part empty: cut it off (to a
+    /// multiple of 64 rows, so the smaller levels halve evenly), which is less to measure, shrink and upload.
+    /// </summary>
+    private static void TrimUnusedRows(Image* image, Rectangle* recs, int count)
+    {
+        var used = 0f;
+        for (var i = 0; i < count; i++)
+            used = MathF.Max(used, recs[i].Y + recs[i].Height);
+        var rows = Math.Min(image->Height, ((int)MathF.Ceiling(used) + Padding + 63) / 64 * 64);
+        if (rows < image->Height)
+            Rl.ImageCrop(image, new Rectangle(0, 0, image->Width, rows));
     }
 
     private void ClearDistances()
