@@ -1,6 +1,6 @@
 namespace Skyclimb.Runtime.Raylib.Rendering;
 
-/// <summary>GPU copies of runtime textures, mipmapped when smooth.</summary>
+/// <summary>GPU copies of runtime textures, mipmapped when smooth (the levels made on the CPU, <see cref="MipChain"/>).</summary>
 internal sealed class GpuTextureCache : GpuCache<Texture, Texture2D>
 {
     protected override int VersionOf(Texture texture) => texture.Version;
@@ -9,28 +9,26 @@ internal sealed class GpuTextureCache : GpuCache<Texture, Texture2D>
 
     protected override unsafe Texture2D Upload(Texture texture)
     {
+        var smooth = texture.Filter == TextureFilter.Smooth;
+        var levels = 1;
+        var pixels = smooth ? MipChain.Build(texture.Pixels, texture.Width, texture.Height, out levels) : texture.Pixels;
         Texture2D gpu;
-        fixed (byte* pixels = texture.Pixels)
+        fixed (byte* data = pixels)
         {
             var image = new Image
             {
-                Data = pixels,
+                Data = data,
                 Width = texture.Width,
                 Height = texture.Height,
-                Mipmaps = 1,
+                Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             gpu = Rl.LoadTextureFromImage(image);
         }
-        if (texture.Filter == TextureFilter.Smooth)
-        {
-            Rl.GenTextureMipmaps(ref gpu);
+        if (smooth)
             Rl.SetTextureFilter(gpu, gpu.Mipmaps > 1 ? RlTextureFilter.Trilinear : RlTextureFilter.Bilinear);
-        }
         else
-        {
             Rl.SetTextureFilter(gpu, RlTextureFilter.Point);
-        }
         Rl.SetTextureWrap(gpu, texture.Wrap == TextureWrap.Repeat ? RlTextureWrap.Repeat : RlTextureWrap.Clamp);
         return gpu;
     }

@@ -14,15 +14,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullBack = 1;
     private const int SweepInterval = 300;
 
+    // A coarser level of a mesh is drawn where it departs from the full mesh by under this many pixels: the
+    // switch between levels moves no edge by more than that, so nothing pops.
+    private const float DetailPixels = 1f;
+
     // A scene without an atmosphere gets the camera's clear colour behind it and default ambient light, no fog.
     private static readonly Atmosphere DefaultAtmosphere = new() { FogEnabled = false };
 
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
-    private readonly LitShader _lit;
-    private readonly SkyPass _sky;
-    private readonly ShadowMap _shadowMap;
-    private readonly ShadowCasters _casters = new();
+    private readonly int _shadowMapSize;
+    private readonly int _shadowTaps;
+    private readonly Action<string> _warn;
+    private LitShader _lit = null!;
+    private SkyPass _sky = null!;
+    private ShadowPass _shadows = null!;
+    private bool _viewObjectsMade;
     private readonly EffectDrawer _effects;
     private readonly DrawQueue _opaque = new();
     private readonly DrawQueue _transparent = new();
@@ -38,25 +45,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool _culling;
     private Frustum _view;
     private Vector3 _eye;
+    private float _pixelsPerUnit;
     private bool _shadowsOn;
 
     /// <param name="shadowMapSize">Texels along each side of the sun's shadow map (1280 suits software GL, 2560 a GPU).</param>
     /// <param name="shadowTaps">Filtered shadow-map samples per pixel: 4 with a GPU, 1 on software GL.</param>
-    public SceneRenderer(GlyphFont font, int shadowMapSize, int shadowTaps, FrameProfile profile)
+    /// <param name="warn">Told once when the GL driver refuses the lit shader or the shadow map.</param>
+    public SceneRenderer(GlyphFont font, int shadowMapSize, int shadowTaps, FrameProfile profile, Action<string> warn)
     {
         _profile = profile;
         _font = font;
         _metrics = new GlyphFontMetrics(font);
-        _lit = new LitShader(shadowTaps);
-        _sky = new SkyPass();
-        _shadowMap = new ShadowMap(shadowMapSize);
+        _shadowMapSize = shadowMapSize;
+        _shadowTaps = shadowTaps;
+        _warn = warn;
         _effects = new EffectDrawer(_textures);
         _material = Rl.LoadMaterialDefault();
         _whiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
-
-    /// <summary>Whether the lit shader and the shadow map were accepted by the GL driver.</summary>
-    public bool IsHealthy => _lit.IsValid && _shadowMap.IsValid;
 
     internal GpuTextureCache Textures => _textures;
 
@@ -88,12 +94,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var frustum = Frustum.FromViewProjection(camera.WorldToView * camera.Projection(aspect));
         _view = frustum;
         _eye = cameraPosition;
+        _pixelsPerUnit = height * 0.5f / MathF.Tan(camera.VerticalFieldOfView(aspect) * MathF.PI / 360f);
 
         Collect(world, frustum, cameraPosition, forward);
-        var shadows = light is { CastsShadows: true, ShadowStrength: > 0f } && _shadowMap.IsValid;
+        if (!_viewObjectsMade)
+        {
+            // The view's GL objects (lit shader builds, sky, shadow map) are made in the second frame, or in the
+            // first when it shows more than the clear colour: the loading screen's first picture does not wait.
+            if (_frame == 1 && _opaque.Count + _transparent.Count == 0 && world.Atmosphere == null)
+            {
+                Rl.ClearBackground(GlSpace.ToRaylib(camera.ClearColor));
+                return;
+            }
+            MakeViewObjects();
+        }
+        var shadows = light is { CastsShadows: true, ShadowStrength: > 0f } && _shadows.Map.IsValid;
         _shadowsOn = shadows;
         if (shadows)
-            RenderShadows(world, light!, cameraPosition + forward * (light!.ShadowDistance * 0.4f), frustum);
+            _shadows.Render(world, light!, cameraPosition + forward * (light!.ShadowDistance * 0.4f), frustum, _lowestInView, _frame);
         _profile.End(FrameSection.Shadows);
 
         Rl.ClearBackground(GlSpace.ToRaylib(world.Atmosphere == null ? camera.ClearColor : atmosphere.SkyHorizon));
@@ -109,7 +127,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         });
         Rlgl.SetCullFace(CullFront);
         _lit.SetScene(Lighting(atmosphere, light, cameraPosition, shadows));
-        _material.Maps[1].Texture = _shadowMap.DepthTexture;
+        _material.Maps[1].Texture = _shadows.Map.DepthTexture;
 
         _opaque.SortNearToFar();
         // One GL scene for the whole view: flushing in chunks of meshes (to let software GL's threads start on
@@ -233,14 +251,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawMesh(MeshRenderer renderer)
     {
         var material = renderer.Material!;
-        var gpu = _meshes.Get(renderer.Mesh!, _frame);
+        var bounds = renderer.WorldBounds;
+        var distance = Vector3.Distance(_eye, Vector3.Clamp(_eye, bounds.Min, bounds.Max));
+        var gpu = _meshes.Get(renderer.MeshWithin(DetailPixels * distance / _pixelsPerUnit)!, _frame);
         var parts = gpu.Parts;
         if (parts.Length == 0)
             return;
         _material.Maps[0].Texture = material.Texture != null ? _textures.Get(material.Texture, _frame) : _whiteTexture;
         _material.Maps[0].Color = GlSpace.ToRaylib(material.Color);
         // Shadows reach only what the sun's map covers; the rest is drawn without the per-pixel lookup.
-        var shadowMap = _shadowsOn && renderer.ReceivesShadow ? _shadowMap.Frame : null;
+        var shadowMap = _shadowsOn && renderer.ReceivesShadow ? _shadows.Map.Frame : null;
         var shadowed = shadowMap != null && !shadowMap.Covered(renderer.WorldBounds).IsEmpty;
         _material.Shader = _lit.Prepare(material, renderer.ReceivesShadow, shadowed);
         var localToWorld = renderer.Transform.LocalToWorld;
@@ -278,52 +298,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetCullFace(CullFront);
     }
 
-    private void RenderShadows(RenderWorld world, DirectionalLight light, Vector3 focus, in Frustum view)
-    {
-        var frame = _shadowMap.Frame;
-        var moved = frame.Aim(focus, light.Direction, MathF.Max(light.ShadowDistance, 5f));
-        if (_casters.Update(world, _frame, moved))
-        {
-            _profile.CountBake();
-            _shadowMap.BeginBaked();
-            var baked = _casters.Baked;
-            for (var i = 0; i < baked.Count; i++)
-            {
-                var r = baked[i];
-                if (frame.Covered(r.WorldBounds).IsEmpty)
-                    continue;
-                var parts = _meshes.Get(r.Mesh!, _frame).Parts;
-                var model = GlSpace.ModelMatrix(r.Transform.LocalToWorld);
-                for (var p = 0; p < parts.Length; p++)
-                {
-                    _shadowMap.DrawBaked(parts[p], model);
-                    _profile.CountDraw(true, parts[p].TriangleCount);
-                }
-            }
-            _shadowMap.End();
-        }
-        var moving = _casters.Moving;
-        if (moving.Count == 0 && !_shadowMap.LiveNeedsRestore)
-            return;
-        _shadowMap.BeginLive();
-        for (var i = 0; i < moving.Count; i++)
-        {
-            var r = moving[i];
-            var bounds = r.WorldBounds;
-            var covered = frame.Covered(bounds);
-            if (covered.IsEmpty || !ShadowReach.CanReachView(bounds, frame.Direction, _lowestInView, view))
-                continue;
-            var parts = _meshes.Get(r.Mesh!, _frame).Parts;
-            var model = GlSpace.ModelMatrix(r.Transform.LocalToWorld);
-            for (var p = 0; p < parts.Length; p++)
-            {
-                _shadowMap.DrawLive(parts[p], model, covered);
-                _profile.CountDraw(true, parts[p].TriangleCount);
-            }
-        }
-        _shadowMap.End();
-    }
-
     private SceneLighting Lighting(Atmosphere atmosphere, DirectionalLight? light, Vector3 cameraPosition, bool shadows) => new()
     {
         LightDirection = GlSpace.Direction(light?.Direction ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f))),
@@ -333,17 +307,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ViewPosition = GlSpace.Point(cameraPosition),
         FogColor = GlSpace.Rgb(atmosphere.FogColor),
         Fog = new Vector3(atmosphere.FogStart, atmosphere.FogEnd, atmosphere.FogEnabled ? 1f : 0f),
-        Shadow = new Vector3(shadows ? 1f : 0f, _shadowMap.TexelSize, light?.ShadowStrength ?? 0f),
-        LightViewProjection = _shadowMap.LightViewProjection,
+        Shadow = new Vector3(shadows ? 1f : 0f, _shadows.Map.TexelSize, light?.ShadowStrength ?? 0f),
+        LightViewProjection = _shadows.Map.LightViewProjection,
     };
+
+    private void MakeViewObjects()
+    {
+        _viewObjectsMade = true;
+        _lit = new LitShader(_shadowTaps);
+        _sky = new SkyPass();
+        _shadows = new ShadowPass(_shadowMapSize, _meshes, _profile);
+        if (!_lit.IsValid || !_shadows.Map.IsValid)
+            _warn("The graphics driver refused the lit shader or the shadow map; the picture may look plain.");
+    }
 
     public void Dispose()
     {
         _meshes.Dispose();
         _textures.Dispose();
-        _lit.Dispose();
-        _shadowMap.Dispose();
-        _sky.Dispose();
+        if (_viewObjectsMade)
+        {
+            _lit.Dispose();
+            _shadows.Dispose();
+            _sky.Dispose();
+        }
         _reference?.Dispose();
     }
 }
