@@ -80,7 +80,8 @@ public sealed class AppOptions
                                 at most 1000000); ends with "bench: N frames, median X ms, p99 Y ms"
           --font FILE           TrueType font for the UI
           --open SCREEN         open a screen once the game is up, to look at it: settings, pause,
-                                riders, riders-end (the rider list scrolled to its end) or maps
+                                riders, riders-end (the rider list scrolled to its end), maps, egg (the
+                                egg popup with the test pets) or pets (the pet inventory)
           --bots N              most bots in the level at once (default 3; 0 for none; at most 1000); with --bench
                                 the level fills with them before the frames are timed
           --nav-debug           draw the navigation mesh and the bots' paths (F3 toggles)

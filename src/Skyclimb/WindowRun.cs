@@ -26,27 +26,38 @@ public static class WindowRun
         // first picture comes after the longer of the two instead of after both. A content fault still
         // surfaces below, on this thread, when the scenes first ask for the content.
         _ = Task.Run(() => GameContent.Default);
-        using var runtime = new GameRuntime(App.RuntimeOptionsFor(options, session));
-        App.AttachLog(runtime, session);
-        using var services = GameServices.Start(runtime, runtime.Options.Seed, options.RemoteConfig);
+        // The runtime, its log file and the outside services are made while the window opens too. A fault there
+        // surfaces here as before, once the window is open or has failed.
+        var starting = OnThreadOfItsOwn(() => StartRuntime(options, session));
+        // "1" times each part of a frame with the GL driver finished after it; "cpu" only the calling thread's part.
+        var profile = Environment.GetEnvironmentVariable("SKYCLIMB_PROFILE_FRAMES");
         WindowHost host;
         try
         {
-            host = new WindowHost(runtime, new WindowOptions
+            host = new WindowHost(() => starting.GetAwaiter().GetResult().Runtime, new WindowOptions
             {
                 Width = options.WindowWidth,
                 Height = options.WindowHeight,
                 Fullscreen = options.Fullscreen,
                 Uncapped = options.Bench,
                 FontPath = options.Font,
-                ProfileFrames = Environment.GetEnvironmentVariable("SKYCLIMB_PROFILE_FRAMES") == "1",
+                ProfileFrames = profile is "1" or "cpu",
+                ProfileWithoutFinish = profile == "cpu",
                 OnWindowFailure = NoWindow,
             });
         }
-        catch (InvalidOperationException e)
+        catch (Exception e)
         {
-            return NoWindow(e.Message);
+            var (unused, unusedServices) = starting.GetAwaiter().GetResult();
+            unusedServices.Dispose();
+            unused.Dispose();
+            if (e is InvalidOperationException)
+                return NoWindow(e.Message);
+            throw;
         }
+        var (runtime, services) = starting.GetAwaiter().GetResult();
+        using (runtime)
+        using (services)
         using (host)
         {
             // Autoplay and --open runs are unattended: their ads close themselves when their time is up, so the
@@ -61,6 +72,42 @@ public static class WindowRun
             BotManager.LogSummaryIfPresent();
             return status;
         }
+    }
+
+    private static (GameRuntime Runtime, GameServices Services) StartRuntime(AppOptions options, DataSession session)
+    {
+        var runtime = new GameRuntime(App.RuntimeOptionsFor(options, session));
+        try
+        {
+            App.AttachLog(runtime, session);
+            return (runtime, GameServices.Start(runtime, runtime.Options.Seed, options.RemoteConfig));
+        }
+        catch
+        {
+            runtime.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> on a thread that ends with it. A runtime is current on the thread that makes
+    /// it; a pool thread would keep it as its current runtime for whatever runs there next.
+    /// </summary>
+    private static Task<T> OnThreadOfItsOwn<T>(Func<T> work)
+    {
+        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        new Thread(() =>
+        {
+            try
+            {
+                done.SetResult(work());
+            }
+            catch (Exception e)
+            {
+                done.SetException(e);
+            }
+        }) { IsBackground = true, Name = "Start-up" }.Start();
+        return done.Task;
     }
 
     private static int Loop(WindowHost host, GameRuntime runtime, AppOptions options)
@@ -93,7 +140,11 @@ public static class WindowRun
             }
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             if (frame == 1)
+            {
                 runtime.Logger.Write(LogLevel.Info, $"First frame after {StartupMilliseconds():F0} ms");
+                // Once the loading screen shows, workers make what the game scene would otherwise make when the bar fills.
+                ContentWarmUp.StartInBackground();
+            }
             if (timings != null && inBenchScene && ++framesInBenchScene > AppOptions.BenchWarmupFrames)
                 timings.Add(ms);
             if (shotPending && frame == shotFrame)

@@ -45,7 +45,9 @@ internal static class AppLauncher
         return null;
     }
 
-    public static (int ExitCode, string Output) Run(string file, IEnumerable<string> arguments, TimeSpan timeout, VirtualDisplay? screen = null)
+    /// <param name="environment">Variables to set (a null value removes one) after the display's.</param>
+    public static (int ExitCode, string Output) Run(string file, IEnumerable<string> arguments, TimeSpan timeout, VirtualDisplay? screen = null,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
         var info = new ProcessStartInfo(file)
         {
@@ -58,6 +60,13 @@ internal static class AppLauncher
             info.Environment["DISPLAY"] = screen.Name;
             info.Environment.Remove("XAUTHORITY");
             info.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null)
+                info.Environment.Remove(name);
+            else
+                info.Environment[name] = value;
         }
         foreach (var a in arguments)
             info.ArgumentList.Add(a);

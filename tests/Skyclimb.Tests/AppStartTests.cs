@@ -21,7 +21,7 @@ public sealed class AppStartTests : IDisposable
         { ["--headless", "--data-dir", "   "], "--data-dir needs a folder name" },
         { ["--headless", "--at-frame", "5"], "--at-frame needs --screenshot" },
         { ["--headless", "--bots", "2147483647"], "--bots expects a whole number from 0 to 1000" },
-        { ["--open", "shop"], "--open expects one of settings, pause, riders, riders-end, maps" },
+        { ["--open", "shop"], "--open expects one of settings, pause, riders, riders-end, maps, egg, pets" },
         { ["--fly"], "Unknown flag '--fly'" },
     };
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using Skyclimb.Game.Content.Sounds;
 using Skyclimb.Game.Core;
 using Skyclimb.Runtime;
@@ -33,10 +32,15 @@ public sealed class AudioManager : Singleton<AudioManager>
     public TweenHandle bgmFadeTween;
     public Dictionary<SFXType, bool> playingSfx = new();
     public Dictionary<SFXType, bool> cooldownSfx = new();
-    public Dictionary<AudioSource, Routine?> waitingToClaimSFXSources = new();
+    /// <summary>Shells in use, each with its pending reclaim (none for a loop).</summary>
+    public Dictionary<AudioSource, DelayedCall?> waitingToClaimSFXSources = new();
 
     // Shells playing an effect under the duplicate guard, so stopping one early lifts its guard.
     private readonly Dictionary<AudioSource, SFXType> _guardedShells = new();
+    // One reusable call per shell and per effect, made on first use, so a play schedules its reclaim and its
+    // replay interval without allocating.
+    private readonly Dictionary<AudioSource, DelayedCall> _reclaims = new();
+    private readonly Dictionary<SFXType, DelayedCall> _cooldownEnds = new();
     private int _shellCount;
 
     public void PlayBGM(BGMType type, float volume = 1f, float fadeTime = 0.5f)
@@ -119,7 +123,7 @@ public sealed class AudioManager : Singleton<AudioManager>
         if (delayBeforeCanPlayAgain > 0f)
         {
             cooldownSfx[type] = true;
-            CallLater(delayBeforeCanPlayAgain, () => cooldownSfx[type] = false, realTime: true);
+            CooldownEnd(type).Schedule(delayBeforeCanPlayAgain);
         }
         var shell = TakeShell();
         if (target.Exists())
@@ -133,9 +137,12 @@ public sealed class AudioManager : Singleton<AudioManager>
         shell.SpatialBlend = target.Exists() ? 1f : 0f;
         shell.SceneObject.SetActive(true);
         shell.Play();
-        Routine? reclaim = null;
+        DelayedCall? reclaim = null;
         if (!isLoop)
-            reclaim = StartRoutine(ReclaimAfter(shell, clip.Length));
+        {
+            reclaim = _reclaims[shell];
+            reclaim.Schedule(clip.Length);
+        }
         waitingToClaimSFXSources[shell] = reclaim;
         if (!canPlayWhenThereIsDuplicatedSFX)
             _guardedShells[shell] = type;
@@ -151,12 +158,15 @@ public sealed class AudioManager : Singleton<AudioManager>
     {
         if (shell == null || !waitingToClaimSFXSources.Remove(shell, out var reclaim))
             return;
-        reclaim?.Stop();
+        reclaim?.Cancel();
         if (_guardedShells.Remove(shell, out var type) && playingSfx.ContainsKey(type))
             playingSfx[type] = false;
         // A shell parented to a target dies with it; drop it rather than pool a dead source.
         if (!shell.Exists())
+        {
+            _reclaims.Remove(shell);
             return;
+        }
         shell.Clip = null;
         shell.SceneObject.SetActive(false);
         shell.Transform.SetParent(Transform, keepWorld: false);
@@ -183,11 +193,21 @@ public sealed class AudioManager : Singleton<AudioManager>
         audioMixer!.SetFloat(parameter, decibels);
     }
 
-    private IEnumerator ReclaimAfter(AudioSource shell, float seconds)
+    private DelayedCall CooldownEnd(SFXType type)
     {
-        yield return Wait.Seconds(seconds);
-        StopSFX(shell);
+        if (!_cooldownEnds.TryGetValue(type, out var call))
+        {
+            call = MakeCooldownEnd(type);
+            _cooldownEnds[type] = call;
+        }
+        return call;
     }
+
+    // The closures live in methods of their own: a captured parameter or local makes its method allocate the
+    // closure on every call, also on the calls that find the call already made.
+    private DelayedCall MakeCooldownEnd(SFXType type) => MakeCall(() => cooldownSfx[type] = false, realTime: true);
+
+    private DelayedCall MakeReclaim(AudioSource shell) => MakeCall(() => StopSFX(shell));
 
     private AudioSource TakeShell()
     {
@@ -196,6 +216,7 @@ public sealed class AudioManager : Singleton<AudioManager>
             var pooled = sfxShellPool.Dequeue();
             if (pooled.Exists())
                 return pooled;
+            _reclaims.Remove(pooled);
         }
         var template = sfxAudioSourceShell!;
         var obj = new SceneObject($"SFX Shell {++_shellCount}", Transform);
@@ -206,6 +227,7 @@ public sealed class AudioManager : Singleton<AudioManager>
         shell.MinDistance = template.MinDistance;
         shell.MaxDistance = template.MaxDistance;
         shell.Mute = template.Mute;
+        _reclaims[shell] = MakeReclaim(shell);
         return shell;
     }
 

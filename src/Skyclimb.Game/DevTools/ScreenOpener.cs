@@ -1,7 +1,10 @@
 using System.Numerics;
+using Skyclimb.Game.DevTools.Shortcuts;
 using Skyclimb.Game.UI;
 using Skyclimb.Game.UI.MapBoard;
 using Skyclimb.Game.UI.Pause;
+using Skyclimb.Game.UI.Popups.Gacha;
+using Skyclimb.Game.UI.Popups.Inventory;
 using Skyclimb.Game.UI.RiderShop;
 using Skyclimb.Game.UI.Settings;
 using Skyclimb.Runtime;
@@ -11,11 +14,12 @@ namespace Skyclimb.Game.DevTools;
 
 /// <summary>
 /// Opens one screen a moment after the game scene starts, for looking at it in the window (<c>--open</c>):
-/// "settings", "pause", "riders", "riders-end" (the rider list scrolled to its end) or "maps".
+/// "settings", "pause", "riders", "riders-end" (the rider list scrolled to its end), "maps", "egg" (the egg popup
+/// with the developer keys' test pets) or "pets" (the pet inventory).
 /// </summary>
 public sealed class ScreenOpener : Component
 {
-    public static readonly string[] Names = ["settings", "pause", "riders", "riders-end", "maps"];
+    public static readonly string[] Names = ["settings", "pause", "riders", "riders-end", "maps", "egg", "pets"];
 
     private const int FramesBeforeOpening = 5;
     private int _frames;
@@ -51,6 +55,8 @@ public sealed class ScreenOpener : Component
             case "pause": ui.OpenUI<PopupPause>(); break;
             case "riders" or "riders-end": ui.OpenUI<PopupRiderShop>(); break;
             case "maps": ui.OpenUI<PopupMapBoard>(); break;
+            case "egg": ui.OpenUI<PopupGachaPet>().Initialize(new List<string>(MyShortcut.TestPets), MyShortcut.TestHatchPrice); break;
+            case "pets": ui.OpenUI<PopupSelectPet>(); break;
         }
     }
 }

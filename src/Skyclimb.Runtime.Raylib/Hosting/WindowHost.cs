@@ -32,8 +32,16 @@ public sealed class WindowHost : IDisposable
     private string? _screenshotPath;
 
     public WindowHost(GameRuntime runtime, WindowOptions options)
+        : this(() => runtime, options)
     {
-        Runtime = runtime;
+    }
+
+    /// <param name="makeRuntime">
+    /// Asked for once the window is open, and the runtime made current on this thread: whatever makes it can run on
+    /// another thread while the window opens. Not asked for when the window cannot be opened.
+    /// </param>
+    public WindowHost(Func<GameRuntime> makeRuntime, WindowOptions options)
+    {
         _uncapped = options.Uncapped;
         if (DisplayProbe.WhyNoDisplay() is { } reason)
             throw new InvalidOperationException(reason);
@@ -61,17 +69,18 @@ public sealed class WindowHost : IDisposable
         Rl.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen)
             Rl.ToggleBorderlessWindowed();
+        var runtime = makeRuntime();
+        runtime.MakeCurrent();
+        Runtime = runtime;
         var (path, source, atlas) = fontWork.GetAwaiter().GetResult();
         while (fontWarnings.TryDequeue(out var warning))
             runtime.Logger.Write(LogLevel.Warning, warning);
         _font = GlyphFont.Load(atlas, path, source, m => runtime.Logger.Write(LogLevel.Warning, m));
         runtime.Logger.Write(LogLevel.Info, $"Text font: {_font.Source}");
-        _profile = new FrameProfile(options.ProfileFrames);
+        _profile = new FrameProfile(options.ProfileFrames, finishEachSection: !options.ProfileWithoutFinish);
         if (_profile.Enabled)
             runtime.Scenes.SceneLoaded += _ => _profile.Reset();
-        _renderer = new SceneRenderer(_font, software ? 1280 : 2560, software ? 1 : 4, software, _profile);
-        if (!_renderer.IsHealthy)
-            runtime.Logger.Write(LogLevel.Warning, "The graphics driver refused the lit shader or the shadow map; the picture may look plain.");
+        _renderer = new SceneRenderer(_font, software ? 1280 : 2560, software ? 1 : 4, software, _profile, m => runtime.Logger.Write(LogLevel.Warning, m));
         _ui = new UiRenderer(_renderer.Textures, _font);
         runtime.UI.FontMetrics = _ui.Metrics;
         _audio = RaylibAudioDevice.TryOpen();

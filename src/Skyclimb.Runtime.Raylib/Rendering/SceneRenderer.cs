@@ -14,14 +14,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullBack = 1;
     private const int SweepInterval = 300;
 
+    // A coarser level of a mesh is drawn where it departs from the full mesh by under this many pixels: the
+    // switch between levels moves no edge by more than that, so nothing pops.
+    private const float DetailPixels = 1f;
+
     // A scene without an atmosphere gets the camera's clear colour behind it and default ambient light, no fog.
     private static readonly Atmosphere DefaultAtmosphere = new() { FogEnabled = false };
 
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
-    private readonly LitShader _lit;
-    private readonly SkyPass _sky;
-    private readonly ShadowPass _shadows;
+    private readonly int _shadowMapSize;
+    private readonly int _shadowTaps;
+    private readonly bool _software;
+    private readonly Action<string> _warn;
+    private LitShader _lit = null!;
+    private SkyPass _sky = null!;
+    private ShadowPass _shadows = null!;
+    private bool _viewObjectsMade;
     private readonly EffectDrawer _effects;
     private readonly DrawQueue _opaque = new();
     private readonly DrawQueue _transparent = new();
@@ -37,26 +46,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool _culling;
     private Frustum _view;
     private Vector3 _eye;
+    private float _pixelsPerUnit;
     private bool _shadowsOn;
 
     /// <param name="shadowMapSize">Texels along each side of the sun's shadow map (1280 suits software GL, 2560 a GPU).</param>
     /// <param name="shadowTaps">Filtered shadow-map samples per pixel: 4 with a GPU, 1 on software GL.</param>
     /// <param name="software">Software GL: moving casters' shadows are drawn on the CPU (see <see cref="ShadowMap"/>).</param>
-    public SceneRenderer(GlyphFont font, int shadowMapSize, int shadowTaps, bool software, FrameProfile profile)
+    /// <param name="warn">Told once when the GL driver refuses the lit shader or the shadow map.</param>
+    public SceneRenderer(GlyphFont font, int shadowMapSize, int shadowTaps, bool software, FrameProfile profile, Action<string> warn)
     {
         _profile = profile;
         _font = font;
         _metrics = new GlyphFontMetrics(font);
-        _lit = new LitShader(shadowTaps);
-        _sky = new SkyPass();
-        _shadows = new ShadowPass(shadowMapSize, software, _meshes, profile);
+        _shadowMapSize = shadowMapSize;
+        _shadowTaps = shadowTaps;
+        _software = software;
+        _warn = warn;
         _effects = new EffectDrawer(_textures);
         _material = Rl.LoadMaterialDefault();
         _whiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
-
-    /// <summary>Whether the lit shader and the shadow map were accepted by the GL driver.</summary>
-    public bool IsHealthy => _lit.IsValid && _shadows.Map.IsValid;
 
     internal GpuTextureCache Textures => _textures;
 
@@ -88,8 +97,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var frustum = Frustum.FromViewProjection(camera.WorldToView * camera.Projection(aspect));
         _view = frustum;
         _eye = cameraPosition;
+        _pixelsPerUnit = height * 0.5f / MathF.Tan(camera.VerticalFieldOfView(aspect) * MathF.PI / 360f);
 
         Collect(world, frustum, cameraPosition, forward);
+        if (!_viewObjectsMade)
+        {
+            // The view's GL objects (lit shader builds, sky, shadow map) are made in the second frame, or in the
+            // first when it shows more than the clear colour: the loading screen's first picture does not wait.
+            if (_frame == 1 && _opaque.Count + _transparent.Count == 0 && world.Atmosphere == null)
+            {
+                Rl.ClearBackground(GlSpace.ToRaylib(camera.ClearColor));
+                return;
+            }
+            MakeViewObjects();
+        }
         var shadows = light is { CastsShadows: true, ShadowStrength: > 0f } && _shadows.Map.IsValid;
         _shadowsOn = shadows;
         if (shadows)
@@ -233,7 +254,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawMesh(MeshRenderer renderer)
     {
         var material = renderer.Material!;
-        var gpu = _meshes.Get(renderer.Mesh!, _frame);
+        var bounds = renderer.WorldBounds;
+        var distance = Vector3.Distance(_eye, Vector3.Clamp(_eye, bounds.Min, bounds.Max));
+        var gpu = _meshes.Get(renderer.MeshWithin(DetailPixels * distance / _pixelsPerUnit)!, _frame);
         var parts = gpu.Parts;
         if (parts.Length == 0)
             return;
@@ -291,13 +314,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         LightViewProjection = _shadows.Map.LightViewProjection,
     };
 
+    private void MakeViewObjects()
+    {
+        _viewObjectsMade = true;
+        _lit = new LitShader(_shadowTaps);
+        _sky = new SkyPass();
+        _shadows = new ShadowPass(_shadowMapSize, _software, _meshes, _profile);
+        if (!_lit.IsValid || !_shadows.Map.IsValid)
+            _warn("The graphics driver refused the lit shader or the shadow map; the picture may look plain.");
+    }
+
     public void Dispose()
     {
         _meshes.Dispose();
         _textures.Dispose();
-        _lit.Dispose();
-        _shadows.Dispose();
-        _sky.Dispose();
+        if (_viewObjectsMade)
+        {
+            _lit.Dispose();
+            _shadows.Dispose();
+            _sky.Dispose();
+        }
         _reference?.Dispose();
     }
 }

@@ -69,6 +69,14 @@ public abstract class Component
     public Routines.DelayedCall CallLater(float seconds, Action action, bool realTime = false) =>
         SceneObject.Runtime.DelayedCalls.Schedule(seconds, action, realTime, this);
 
+    /// <summary>
+    /// A call of <paramref name="action"/> that runs only when scheduled (<see cref="Routines.DelayedCall.Schedule"/>)
+    /// and can be scheduled any number of times without allocating; cancelled, like <see cref="CallLater"/>, if this
+    /// component is destroyed.
+    /// </summary>
+    public Routines.DelayedCall MakeCall(Action action, bool realTime = false) =>
+        SceneObject.Runtime.DelayedCalls.Make(action, realTime, this);
+
     protected virtual void OnCreated() { }
     protected virtual void OnEnabled() { }
     protected virtual void OnFirstFrame() { }

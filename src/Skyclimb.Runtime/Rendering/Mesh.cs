@@ -10,6 +10,8 @@ namespace Skyclimb.Runtime.Rendering;
 /// </summary>
 public sealed class Mesh
 {
+    private readonly List<MeshLevel> _coarser = [];
+
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices, Color[]? colors = null)
     {
         if (normals.Length != vertices.Length || uvs.Length != vertices.Length || (colors != null && colors.Length != vertices.Length))
@@ -52,6 +54,32 @@ public sealed class Mesh
 
     /// <summary>Bumped by <see cref="MarkChanged"/>; the renderer re-uploads when it differs from what it has.</summary>
     public int Version { get; private set; }
+
+    /// <summary>Stand-ins with fewer triangles for when this mesh's detail would not show, finest first.</summary>
+    public IReadOnlyList<MeshLevel> Coarser => _coarser;
+
+    /// <summary>
+    /// Adds a stand-in drawn in place of this mesh where <paramref name="error"/> (how far, at most, a point
+    /// of either surface lies from the other, in this mesh's units) is too small to see. Levels go from fine to
+    /// coarse: each has fewer triangles and a larger error than the one before.
+    /// </summary>
+    public Mesh AddCoarser(Mesh mesh, float error)
+    {
+        var finer = _coarser.Count > 0 ? _coarser[^1] : new MeshLevel(this, 0f);
+        if (mesh == this || !(error > finer.Error) || !float.IsFinite(error) || mesh.TriangleCount >= finer.Mesh.TriangleCount)
+            throw new ArgumentException($"Mesh '{Name}': a coarser level needs fewer triangles than {finer.Mesh.TriangleCount} and an error above {finer.Error}, got {mesh.TriangleCount} and {error}.");
+        _coarser.Add(new MeshLevel(mesh, error));
+        return this;
+    }
+
+    /// <summary>The coarsest level whose error is within <paramref name="tolerance"/> (this mesh's units), else this mesh.</summary>
+    public Mesh WithinError(float tolerance)
+    {
+        var chosen = this;
+        for (var i = 0; i < _coarser.Count && _coarser[i].Error <= tolerance; i++)
+            chosen = _coarser[i].Mesh;
+        return chosen;
+    }
 
     public void MarkChanged()
     {

@@ -1,4 +1,5 @@
 using Skyclimb.Runtime.Core;
+using Skyclimb.Runtime.Mathematics;
 
 namespace Skyclimb.Runtime.Rendering;
 
@@ -9,6 +10,7 @@ public sealed class MeshRenderer : Component, IRenderListed
     private int _boundsTransformVersion = -1;
     private Mesh? _boundsMesh;
     private int _boundsMeshVersion = -1;
+    private float _stretch = 1f;
 
     int IRenderListed.RenderSlot { get; set; } = -1;
 
@@ -32,15 +34,22 @@ public sealed class MeshRenderer : Component, IRenderListed
             var mesh = Mesh;
             if (mesh == null)
                 return new AxisBox(Transform.Position, Transform.Position);
-            if (_boundsTransformVersion != Transform.Version || _boundsMesh != mesh || _boundsMeshVersion != mesh.Version)
-            {
-                _worldBounds = mesh.Bounds.Transformed(Transform.LocalToWorld);
-                _boundsTransformVersion = Transform.Version;
-                _boundsMesh = mesh;
-                _boundsMeshVersion = mesh.Version;
-            }
+            RefreshPlacement(mesh);
             return _worldBounds;
         }
+    }
+
+    /// <summary>
+    /// The level of <see cref="Mesh"/> to draw where a departure of <paramref name="worldTolerance"/> (world units)
+    /// cannot be seen: the mesh itself, or its coarsest level within that. Only what is drawn changes, never the mesh.
+    /// </summary>
+    public Mesh? MeshWithin(float worldTolerance)
+    {
+        var mesh = Mesh;
+        if (mesh == null || mesh.Coarser.Count == 0)
+            return mesh;
+        RefreshPlacement(mesh);
+        return _stretch > 0f ? mesh.WithinError(worldTolerance / _stretch) : mesh;
     }
 
     /// <summary>Sets mesh and material in one call (handy when building art).</summary>
@@ -49,6 +58,18 @@ public sealed class MeshRenderer : Component, IRenderListed
         Mesh = mesh;
         Material = material;
         return this;
+    }
+
+    private void RefreshPlacement(Mesh mesh)
+    {
+        if (_boundsTransformVersion == Transform.Version && _boundsMesh == mesh && _boundsMeshVersion == mesh.Version)
+            return;
+        var localToWorld = Transform.LocalToWorld;
+        _worldBounds = mesh.Bounds.Transformed(localToWorld);
+        _stretch = MathX.LargestStretch(localToWorld);
+        _boundsTransformVersion = Transform.Version;
+        _boundsMesh = mesh;
+        _boundsMeshVersion = mesh.Version;
     }
 
     protected override void OnEnabled() => SceneObject.Runtime.Rendering.MeshRenderers.Add(this);

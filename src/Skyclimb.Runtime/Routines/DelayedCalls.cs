@@ -9,6 +9,8 @@ internal sealed class DelayedCalls
     private readonly FrameClock _clock;
     private readonly List<DelayedCall> _calls = new(64);
     private readonly List<DelayedCall> _added = new(16);
+    private int _pass;
+    private bool _running;
 
     public DelayedCalls(FrameClock clock)
     {
@@ -17,20 +19,30 @@ internal sealed class DelayedCalls
 
     public int Count => _calls.Count + _added.Count;
 
-    public DelayedCall Schedule(float seconds, Action action, bool realTime, Component? owner)
+    public DelayedCall Make(Action action, bool realTime, Component? owner)
     {
         ArgumentNullException.ThrowIfNull(action);
+        return new DelayedCall(this, action, realTime, owner);
+    }
+
+    public DelayedCall Schedule(float seconds, Action action, bool realTime, Component? owner)
+    {
+        var call = Make(action, realTime, owner);
+        Arm(call, seconds);
+        return call;
+    }
+
+    public void Arm(DelayedCall call, float seconds)
+    {
         // Count from the end of the current frame's time so a call made during a frame
         // waits the full span of time that the following frames add.
-        var call = new DelayedCall
-        {
-            Action = action,
-            Owner = owner,
-            RealTime = realTime,
-            DueAt = (realTime ? _clock.RealElapsed : _clock.Elapsed) + MathF.Max(0f, seconds),
-        };
+        call.DueAt = (call.RealTime ? _clock.RealElapsed : _clock.Elapsed) + MathF.Max(0f, seconds);
+        call.Pending = true;
+        call.ArmedInPass = _running ? _pass : 0;
+        if (call.Listed)
+            return;
+        call.Listed = true;
         _added.Add(call);
-        return call;
     }
 
     public void CancelOwnedBy(Component owner)
@@ -54,25 +66,26 @@ internal sealed class DelayedCalls
             _calls.AddRange(_added);
             _added.Clear();
         }
+        _pass++;
+        _running = true;
         var any = false;
         var count = _calls.Count;
         for (var i = 0; i < count; i++)
         {
             var call = _calls[i];
-            if (call.Action == null)
+            if (!call.Pending)
             {
                 any = true;
                 continue;
             }
             var now = call.RealTime ? _clock.RealElapsed : _clock.Elapsed;
-            if (now < call.DueAt - 1e-5f)
+            if (now < call.DueAt - 1e-5f || call.ArmedInPass == _pass)
                 continue;
-            var action = call.Action;
-            call.Action = null;
+            call.Pending = false;
             any = true;
             try
             {
-                action();
+                call.Action();
             }
             catch (Exception e)
             {
@@ -82,7 +95,23 @@ internal sealed class DelayedCalls
                     Log.Error($"Delayed call failed: {e}");
             }
         }
+        _running = false;
         if (any)
-            _calls.RemoveAll(static c => c.Action == null);
+            Sweep();
+    }
+
+    /// <summary>Drops the calls that ran or were cancelled, keeping the rest (and any scheduled again meanwhile) in order.</summary>
+    private void Sweep()
+    {
+        var kept = 0;
+        for (var i = 0; i < _calls.Count; i++)
+        {
+            var call = _calls[i];
+            if (call.Pending)
+                _calls[kept++] = call;
+            else
+                call.Listed = false;
+        }
+        _calls.RemoveRange(kept, _calls.Count - kept);
     }
 }

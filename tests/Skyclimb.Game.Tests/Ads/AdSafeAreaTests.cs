@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyclimb.Game.Ads;
 using Skyclimb.Game.Ads.Facade;
 using Skyclimb.Game.DevTools.Autoplay;
+using Skyclimb.Game.Tests.UI;
 using Skyclimb.Game.UI;
 using Skyclimb.Game.UI.Hud;
 using Skyclimb.Game.UI.Popups.Gacha;
@@ -77,6 +78,28 @@ public sealed class AdSafeAreaTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_autoplay_caption_draws_under_a_full_screen_ad(bool rewarded)
+    {
+        using var f = new AdSceneFixture(autoClose: false, before: h => h.Runtime.Preferences.SetInt(ManagerAds.RemoveAdsKey, 1));
+        f.ToGame();
+        AutoplayDriver.Attach();
+        f.Host.Step(3);
+        if (rewarded)
+            f.Ads.ShowRewarded(_ => { });
+        else
+            f.Ads.ShowInterstitial(null);
+        f.Host.Step(3);
+        Assert.True(f.Overlay.IsShowingFullScreen);
+
+        var canvases = f.Host.Runtime.UI.Canvases.ToList();
+        var caption = canvases.FindIndex(c => c.SceneObject.Name == "AutoplayCaption");
+        var ads = canvases.IndexOf(f.Overlay.SceneObject.GetComponentInParent<Canvas>()!);
+        Assert.InRange(caption, 0, ads - 1);
+    }
+
+    [Theory]
     [InlineData(1280, 720)]
     [InlineData(800, 600)]
     [InlineData(540, 960)]
@@ -93,9 +116,9 @@ public sealed class AdSafeAreaTests
         f.Host.Run(1f);
         Assert.NotNull(f.Overlay.ReservedMRec);
 
-        var mrec = ScreenRect(f.Overlay.Parts!.MRec.RectTransform);
-        var panel = ScreenRect((RectTransform)popup.contentTf!);
-        Assert.False(Overlap(mrec, panel), $"the MREC {mrec} covers the settings panel {panel}");
+        var mrec = ScreenRects.Of(f.Overlay.Parts!.MRec.RectTransform);
+        var panel = ScreenRects.Of((RectTransform)popup.contentTf!);
+        Assert.False(ScreenRects.Overlap(mrec, panel), $"the MREC {mrec} covers the settings panel {panel}");
         Assert.True(panel.Left >= -0.5f && panel.Right <= width + 0.5f && panel.Top >= -0.5f && panel.Bottom <= height + 0.5f, $"the panel {panel} leaves the window");
     }
 
@@ -132,31 +155,31 @@ public sealed class AdSafeAreaTests
         var parts = f.Overlay.Parts!;
         Assert.True(parts.MRec.SceneObject.ActiveInHierarchy, "no MREC with the popup open");
 
-        var mrec = ScreenRect(parts.MRec.RectTransform);
-        var panel = ScreenRect((RectTransform)popup.contentTf!);
-        Assert.False(Overlap(mrec, panel), $"the MREC {mrec} covers the {which} panel {panel}");
+        var mrec = ScreenRects.Of(parts.MRec.RectTransform);
+        var panel = ScreenRects.Of((RectTransform)popup.contentTf!);
+        Assert.False(ScreenRects.Overlap(mrec, panel), $"the MREC {mrec} covers the {which} panel {panel}");
         Assert.True(panel.Left >= -0.5f && panel.Right <= width + 0.5f && panel.Top >= -0.5f && panel.Bottom <= height + 0.5f, $"the panel {panel} leaves the window");
         // The popup dims the whole window, also the strips the screens gave up to the ads.
-        var backdrop = ScreenRect((RectTransform)popup.Transform.Find("Backdrop")!);
+        var backdrop = ScreenRects.Of((RectTransform)popup.Transform.Find("Backdrop")!);
         Assert.True(backdrop.Left <= 0.5f && backdrop.Right >= width - 0.5f && backdrop.Top <= 0.5f && backdrop.Bottom >= height - 0.5f, $"the backdrop {backdrop} leaves part of the window undimmed");
 
         var banners = new List<(string Name, (float Left, float Right, float Top, float Bottom) Rect)>();
         foreach (var banner in new[] { parts.Banner, parts.CollapsibleBanner })
         {
             if (banner.SceneObject.ActiveInHierarchy)
-                banners.Add((banner.SceneObject.Name, ScreenRect(banner.RectTransform)));
+                banners.Add((banner.SceneObject.Name, ScreenRects.Of(banner.RectTransform)));
         }
         Assert.Single(banners);
-        Assert.False(Overlap(mrec, banners[0].Rect), $"the MREC {mrec} covers the banner {banners[0].Rect}");
+        Assert.False(ScreenRects.Overlap(mrec, banners[0].Rect), $"the MREC {mrec} covers the banner {banners[0].Rect}");
 
         var buttons = new List<Button>();
         UIManager.Ins.GetUI<UIGameplay>().SceneObject.GetComponentsInChildren(buttons);
         Assert.True(buttons.Count >= 3);
         foreach (var button in buttons)
         {
-            var rect = ScreenRect((RectTransform)button.Transform);
-            Assert.False(Overlap(mrec, rect), $"the MREC {mrec} covers {button.Name} {rect}");
-            Assert.False(Overlap(banners[0].Rect, rect), $"the {banners[0].Name} covers {button.Name} {rect}");
+            var rect = ScreenRects.Of((RectTransform)button.Transform);
+            Assert.False(ScreenRects.Overlap(mrec, rect), $"the MREC {mrec} covers {button.Name} {rect}");
+            Assert.False(ScreenRects.Overlap(banners[0].Rect, rect), $"the {banners[0].Name} covers {button.Name} {rect}");
         }
     }
 
@@ -199,19 +222,5 @@ public sealed class AdSafeAreaTests
         f.Ads.HideBannerGame();
         f.Host.Step(2);
         Assert.Null(f.Overlay.VisibleBanner);
-    }
-
-    private static bool Overlap((float Left, float Right, float Top, float Bottom) a, (float Left, float Right, float Top, float Bottom) b) =>
-        a.Left < b.Right - 0.5f && b.Left < a.Right - 0.5f && a.Top < b.Bottom - 0.5f && b.Top < a.Bottom - 0.5f;
-
-    // Left, right, top, bottom in window pixels (y down).
-    private static (float Left, float Right, float Top, float Bottom) ScreenRect(RectTransform rect)
-    {
-        var canvas = rect.SceneObject.GetComponentInParent<Canvas>()!;
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        var a = canvas.CanvasToScreen(new Vector2(corners[0].X, corners[0].Y));
-        var b = canvas.CanvasToScreen(new Vector2(corners[2].X, corners[2].Y));
-        return (MathF.Min(a.X, b.X), MathF.Max(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.Y, b.Y));
     }
 }

@@ -4,9 +4,11 @@ using Skyclimb.Runtime.Audio;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Hosting;
 using Skyclimb.Runtime.Timing;
+using Skyclimb.Tests.Shared;
 
 namespace Skyclimb.Game.Tests.Audio;
 
+[Collection(MeasurementCollection.Name)]
 public sealed class AudioManagerTests : IDisposable
 {
     // A second track, as content may add one beside the gameplay music.
@@ -181,6 +183,28 @@ public sealed class AudioManagerTests : IDisposable
         Assert.True(shell.SceneObject.IsDestroyed);
         Assert.Empty(A.sfxShellPool);
         Assert.True(A.PlaySFX(SFXType.ButtonClick)!.IsPlaying);
+    }
+
+    [Fact]
+    public void Playing_effects_with_both_guards_and_reclaiming_their_shells_allocates_nothing()
+    {
+        // The first plays make the shells and each effect's guards; from then on a play reuses them.
+        PlayAndReclaim();
+        var bytes = BackgroundCompiler.AllocatedBytes(PlayAndReclaim);
+        Assert.Equal(0, bytes);
+        Assert.Empty(A.waitingToClaimSFXSources);
+
+        void PlayAndReclaim()
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                A.PlaySFX(SFXType.ButtonClick);
+                A.PlaySFX(SFXType.CoinCollect, delayBeforeCanPlayAgain: 0.05f);
+                A.PlaySFX(SFXType.Yahoo1, canPlayWhenThereIsDuplicatedSFX: false);
+                _host.Step(4);
+            }
+            _host.Run(A.sfxClipMap[SFXType.Yahoo1].Length + 0.1f);
+        }
     }
 
     [Theory]

@@ -23,7 +23,8 @@ public sealed partial class AutoplayDriver
         _captionCanvas = canvasObject;
         var canvas = canvasObject.AddComponent<Canvas>();
         UiKit.FitToWindowShape(canvas);
-        canvas.SortOrder = 1000;
+        // Over every screen and popup, but under the ads: a full-screen ad covers the caption like the rest of the game.
+        canvas.SortOrder = AdOverlayTemplate.SortOrder - 1;
 
         // Clear of the banner like the screens, so the caption never hides an ad's text.
         var area = new SceneObject("Area", canvasObject.Transform, rect: true);

@@ -190,7 +190,7 @@ public static class UiKit
 
     /// <summary>
     /// The common frame of a popup: a dim backdrop, a rounded content panel of <paramref name="size"/> with a
-    /// coloured title band, and a close button at its top-right corner.
+    /// coloured title band, and a close button at the band's right end.
     /// </summary>
     public static PopupFrame PopupFrame(SceneObject root, string title, Vector2 size)
     {
@@ -199,10 +199,11 @@ public static class UiKit
         var holder = new SceneObject("Fit", root.Transform, rect: true);
         Rect(holder).Stretch();
         var fit = holder.AddComponent<ScaleToFit>();
-        fit.ContentSize = size;
         fit.Margin = UiTheme.PopupMargin;
         var panel = Panel("Content", holder.Transform, UiTheme.PanelFace, UiTheme.PanelEdge);
         var content = Place(panel.SceneObject, new Vector2(0.5f, 0.5f), size);
+        // The panel's own size, so a popup laid out anew for portrait is fitted at its portrait size.
+        fit.Content = content;
         var header = Panel("Header", content, UiTheme.Header, UiTheme.HeaderEdge);
         var headerRect = header.RectTransform;
         headerRect.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
@@ -211,8 +212,10 @@ public static class UiKit
         headerRect.AnchoredPosition = new Vector2(0f, -12f);
         var titleLabel = Label("Title", headerRect, title, UiTheme.TitleSize, UiTheme.TextOnColor, outlined: true);
         titleLabel.RectTransform.Stretch();
+        // The close button sits on the title band's right end, inside the panel: a popup moved aside by an ad, or
+        // reaching the window's edge, then never puts it over one of the HUD's buttons (the panel hides what it covers).
         var close = CloseButton(content);
-        Place(close.SceneObject, new Vector2(1f, 1f), new Vector2(88f, 88f), new Vector2(-10f, -10f));
+        Place(close.SceneObject, new Vector2(1f, 1f), new Vector2(88f, 88f), new Vector2(-67f, -67f));
         return new PopupFrame(content, titleLabel, close);
     }
 

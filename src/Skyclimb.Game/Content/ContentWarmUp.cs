@@ -1,0 +1,18 @@
+using Skyclimb.Game.Content.Art;
+using Skyclimb.Game.Content.Sounds;
+
+namespace Skyclimb.Game.Content;
+
+/// <summary>
+/// Makes on workers what the first game scene would otherwise make in the frame the loading bar fills, all of it
+/// kept for the process: the shipped level's meshes and the synthesised sounds. A fault is left for the scene to
+/// meet when it asks, where it is reported as without the warm-up.
+/// </summary>
+public static class ContentWarmUp
+{
+    public static void StartInBackground()
+    {
+        _ = Task.Run(() => LevelArt.For(GameContent.Default.Level));
+        _ = Task.Run(() => (GameSounds.EffectClips, GameSounds.GameplayMusic));
+    }
+}
