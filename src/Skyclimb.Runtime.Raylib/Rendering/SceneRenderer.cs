@@ -262,9 +262,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         _material.Maps[0].Texture = material.Texture != null ? _textures.Get(material.Texture, _frame) : _whiteTexture;
         _material.Maps[0].Color = GlSpace.ToRaylib(material.Color);
-        // Shadows reach only what the sun's map covers; the rest is drawn without the per-pixel lookup.
-        var shadowMap = _shadowsOn && renderer.ReceivesShadow ? _shadows.Map.Frame : null;
-        var shadowed = shadowMap != null && !shadowMap.Covered(renderer.WorldBounds).IsEmpty;
+        // Shadows reach only what lies behind a caster in the sun's map; the rest is drawn without the per-pixel lookup.
+        var shadows = _shadowsOn && renderer.ReceivesShadow ? _shadows.Occupancy : null;
+        var shadowed = shadows != null && shadows.CanShadow(renderer.WorldBounds);
         _material.Shader = _lit.Prepare(material, renderer.ReceivesShadow, shadowed);
         var localToWorld = renderer.Transform.LocalToWorld;
         // A mirrored transform turns the winding round; cull the other side for it.
@@ -284,7 +284,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 ViewTriangles += parts[p].TriangleCount;
                 continue;
             }
-            _clusters.Select(clusters, localToWorld, _view, _eye, facingTest: !material.DoubleSided, shadowed ? shadowMap : null);
+            _clusters.Select(clusters, localToWorld, _view, _eye, facingTest: !material.DoubleSided, shadowed ? shadows : null);
             RangedDraw.Draw(parts[p], _material, model, _clusters.Ranges.Span);
             if (_clusters.OutsideShadowMap.Count > 0)
             {
