@@ -29,6 +29,8 @@ public static class WindowRun
         // The runtime, its log file and the outside services are made while the window opens too. A fault there
         // surfaces here as before, once the window is open or has failed.
         var starting = OnThreadOfItsOwn(() => StartRuntime(options, session));
+        // "1" times each part of a frame with the GL driver finished after it; "cpu" only the calling thread's part.
+        var profile = Environment.GetEnvironmentVariable("SKYCLIMB_PROFILE_FRAMES");
         WindowHost host;
         try
         {
@@ -39,7 +41,8 @@ public static class WindowRun
                 Fullscreen = options.Fullscreen,
                 Uncapped = options.Bench,
                 FontPath = options.Font,
-                ProfileFrames = Environment.GetEnvironmentVariable("SKYCLIMB_PROFILE_FRAMES") == "1",
+                ProfileFrames = profile is "1" or "cpu",
+                ProfileWithoutFinish = profile == "cpu",
                 OnWindowFailure = NoWindow,
             });
         }

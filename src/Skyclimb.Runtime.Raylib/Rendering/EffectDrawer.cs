@@ -146,22 +146,15 @@ internal sealed class EffectDrawer
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthTest();
         }
-        for (var pass = outline.A > 0 ? 0 : 8; pass <= 8; pass++)
+        // A soft dark rim a twentieth of the letters' height wide lies under them.
+        font.BeginText();
+        for (var i = 0; i < _lines.Count; i++)
         {
-            // Passes 0..7 lay a soft dark rim under the letters, pass 8 the letters themselves.
-            var shift = Vector3.Zero;
-            if (pass < 8)
-            {
-                var (sin, cos) = MathF.SinCos(pass * MathF.PI / 4f);
-                shift = (glRight * cos + glDown * sin) * (size * 0.05f);
-            }
-            for (var i = 0; i < _lines.Count; i++)
-            {
-                var line = _lines[i];
-                var origin = GlSpace.Point(topLeft + right * ((width - line.Width) * 0.5f) - up * (lineHeight * i)) + shift;
-                TextQuads.DrawLine(font, text, line.Start, line.Start + line.Length, size, origin, glRight, glDown, pass < 8 ? outline : color);
-            }
+            var line = _lines[i];
+            var origin = GlSpace.Point(topLeft + right * ((width - line.Width) * 0.5f) - up * (lineHeight * i));
+            TextQuads.DrawLine(font, text, line.Start, line.Start + line.Length, size, origin, glRight, glDown, color, outline, size * 0.05f);
         }
+        font.EndText();
         if (label.AlwaysOnTop)
         {
             Rlgl.DrawRenderBatchActive();

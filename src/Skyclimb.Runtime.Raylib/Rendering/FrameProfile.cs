@@ -17,9 +17,11 @@ internal enum FrameSection
 }
 
 /// <summary>
-/// Where a windowed frame's time goes. GL work runs behind the caller's back, so when profiling each
-/// section ends with glFinish: the figures then add up to the whole frame, at the price of the overlap
-/// between the CPU and the driver's threads. Off, every call returns at once.
+/// Where a windowed frame's time goes. GL work runs behind the caller's back, so by default each section
+/// ends with glFinish: the figures then add up to the whole frame, at the price of the overlap between the
+/// CPU and the driver's threads (and of the driver's start-up work once per section, which an unprofiled
+/// frame pays once). Without the finish each section is what it costs the calling thread, and the drawing
+/// still owed to the driver is charged to the present. Off, every call returns at once.
 /// </summary>
 internal sealed class FrameProfile
 {
@@ -28,11 +30,13 @@ internal sealed class FrameProfile
     private readonly long[] _ticks = new long[SectionCount];
     private readonly long[] _counters = new long[4];
     private int _bakes;
+    private readonly bool _finish;
     private long _mark;
 
-    public FrameProfile(bool enabled)
+    public FrameProfile(bool enabled, bool finishEachSection = true)
     {
         Enabled = enabled;
+        _finish = finishEachSection;
     }
 
     public bool Enabled { get; }
@@ -43,7 +47,8 @@ internal sealed class FrameProfile
     {
         if (!Enabled)
             return;
-        Finish();
+        if (_finish)
+            Finish();
         _mark = Stopwatch.GetTimestamp();
     }
 
@@ -52,8 +57,10 @@ internal sealed class FrameProfile
     {
         if (!Enabled)
             return;
+        // Drawing what rlgl still holds charges its vertex work to this section in either way.
         Rlgl.DrawRenderBatchActive();
-        Finish();
+        if (_finish)
+            Finish();
         var now = Stopwatch.GetTimestamp();
         _ticks[(int)section] += now - _mark;
         _mark = now;
@@ -96,7 +103,7 @@ internal sealed class FrameProfile
     {
         var frames = Math.Max(Frames, 1);
         var text = new StringBuilder(256);
-        text.Append(CultureInfo.InvariantCulture, $"frame profile over {Frames} frames (ms):");
+        text.Append(CultureInfo.InvariantCulture, $"frame profile{(_finish ? "" : " (calling thread only)")} over {Frames} frames (ms):");
         for (var i = 0; i < SectionCount; i++)
             text.Append(CultureInfo.InvariantCulture, $" {(FrameSection)i} {_ticks[i] * 1000.0 / Stopwatch.Frequency / frames:F2}");
         text.Append(CultureInfo.InvariantCulture,

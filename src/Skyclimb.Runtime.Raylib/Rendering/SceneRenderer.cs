@@ -25,6 +25,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuTextureCache _textures = new();
     private readonly int _shadowMapSize;
     private readonly int _shadowTaps;
+    private readonly bool _software;
     private readonly Action<string> _warn;
     private LitShader _lit = null!;
     private SkyPass _sky = null!;
@@ -50,14 +51,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <param name="shadowMapSize">Texels along each side of the sun's shadow map (1280 suits software GL, 2560 a GPU).</param>
     /// <param name="shadowTaps">Filtered shadow-map samples per pixel: 4 with a GPU, 1 on software GL.</param>
+    /// <param name="software">Software GL: moving casters' shadows are drawn on the CPU (see <see cref="ShadowMap"/>).</param>
     /// <param name="warn">Told once when the GL driver refuses the lit shader or the shadow map.</param>
-    public SceneRenderer(GlyphFont font, int shadowMapSize, int shadowTaps, FrameProfile profile, Action<string> warn)
+    public SceneRenderer(GlyphFont font, int shadowMapSize, int shadowTaps, bool software, FrameProfile profile, Action<string> warn)
     {
         _profile = profile;
         _font = font;
         _metrics = new GlyphFontMetrics(font);
         _shadowMapSize = shadowMapSize;
         _shadowTaps = shadowTaps;
+        _software = software;
         _warn = warn;
         _effects = new EffectDrawer(_textures);
         _material = Rl.LoadMaterialDefault();
@@ -316,7 +319,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _viewObjectsMade = true;
         _lit = new LitShader(_shadowTaps);
         _sky = new SkyPass();
-        _shadows = new ShadowPass(_shadowMapSize, _meshes, _profile);
+        _shadows = new ShadowPass(_shadowMapSize, _software, _meshes, _profile);
         if (!_lit.IsValid || !_shadows.Map.IsValid)
             _warn("The graphics driver refused the lit shader or the shadow map; the picture may look plain.");
     }
