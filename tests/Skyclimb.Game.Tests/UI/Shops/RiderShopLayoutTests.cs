@@ -9,19 +9,16 @@ namespace Skyclimb.Game.Tests.UI.Shops;
 
 /// <summary>
 /// The rider shop at the window shapes players use, banner up: the list and the card apart inside the panel, the
-/// card's parts apart inside the card, the panel above the banner, and its text readable (a portrait window used
-/// to get the landscape layout shrunk to under 12 px).
+/// card's parts apart inside the card, the panel above the banner (its text size: <see cref="PopupLayoutTests"/>).
 /// </summary>
 public sealed class RiderShopLayoutTests
 {
-    private const float MinimumTextPixels = 12f;
-
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(800, 600)]
     [InlineData(540, 960)]
     [InlineData(720, 1600)]
-    public void The_list_and_the_card_are_whole_apart_and_readable(int width, int height)
+    public void The_list_and_the_card_are_whole_and_apart(int width, int height)
     {
         using var f = new AdSceneFixture(before: h => h.Runtime.Input.ScreenSize = new Vector2(width, height));
         f.ToGame();
@@ -43,16 +40,6 @@ public sealed class RiderShopLayoutTests
             ("price", ScreenRects.Of((RectTransform)shop.textPrice!.Transform.Parent!)),
             ("buy", ScreenRects.Of((RectTransform)shop.btnBuy!.Transform)),
         ]);
-
-        var canvas = shop.SceneObject.GetComponentInParent<Canvas>()!;
-        var labels = new List<Label>();
-        shop.SceneObject.GetComponentsInChildren(labels);
-        foreach (var label in labels)
-        {
-            if (label.SceneObject.ActiveInHierarchy && label.Text.Length > 0)
-                Assert.True(label.FontSize * label.Transform.LossyScale.Y * canvas.Scale >= MinimumTextPixels,
-                    $"'{label.Text}' is {label.FontSize * label.Transform.LossyScale.Y * canvas.Scale:F1} px at {width}x{height}");
-        }
     }
 
     private static void AssertApartInside((float Left, float Right, float Top, float Bottom) outer,
