@@ -152,6 +152,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _culling = true;
         for (var i = 0; i < _transparent.Count; i++)
             DrawTransparent(world, _transparent.KindAt(i), _transparent.IndexAt(i));
+        _effects.EndText();
         SetCulling(true);
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
@@ -217,7 +218,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawTransparent(RenderWorld world, DrawKind kind, int index)
     {
         // Meshes keep face culling; the flat camera-facing things are drawn from both sides. Switching
-        // flushes rlgl's batch, so it happens only where the kind changes.
+        // flushes rlgl's batch, so it happens only where the kind changes; so does leaving the labels' shader.
+        if (kind != DrawKind.Label)
+            _effects.EndText();
         SetCulling(kind == DrawKind.Mesh);
         switch (kind)
         {
