@@ -20,5 +20,6 @@ public static class BenchCatalog
         BenchRunner.Add("pets-inventory", Game.PetsBench.Inventory);
         BenchRunner.Add("particles", Rendering.ParticleBench.Run);
         BenchRunner.Add("render-ratio", Rendering.RenderRatioBench.Run, needsWindow: true);
+        BenchRunner.Add("startup", App.StartupBench.Run, needsWindow: true);
     }
 }

@@ -29,6 +29,8 @@ public static class WindowRun
         // The runtime, its log file and the outside services are made while the window opens too. A fault there
         // surfaces here as before, once the window is open or has failed.
         var starting = OnThreadOfItsOwn(() => StartRuntime(options, session));
+        // "1" times each part of a frame with the GL driver finished after it; "cpu" only the calling thread's part.
+        var profile = Environment.GetEnvironmentVariable("SKYCLIMB_PROFILE_FRAMES");
         WindowHost host;
         try
         {
@@ -41,7 +43,8 @@ public static class WindowRun
                 // A screenshot at a frame number is taken to compare runs: the same seed shows the same picture there.
                 FixedFrameTime = options.AtFrame != null ? AppOptions.FixedFrameTime : null,
                 FontPath = options.Font,
-                ProfileFrames = Environment.GetEnvironmentVariable("SKYCLIMB_PROFILE_FRAMES") == "1",
+                ProfileFrames = profile is "1" or "cpu",
+                ProfileWithoutFinish = profile == "cpu",
                 OnWindowFailure = NoWindow,
             });
         }
@@ -139,7 +142,11 @@ public static class WindowRun
             }
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             if (frame == 1)
+            {
                 runtime.Logger.Write(LogLevel.Info, $"First frame after {StartupMilliseconds():F0} ms");
+                // Once the loading screen shows, workers make what the game scene would otherwise make when the bar fills.
+                ContentWarmUp.StartInBackground();
+            }
             if (timings != null && inBenchScene && ++framesInBenchScene > AppOptions.BenchWarmupFrames)
                 timings.Add(ms);
             if (shotPending && frame == shotFrame)

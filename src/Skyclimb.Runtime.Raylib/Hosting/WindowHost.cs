@@ -79,10 +79,10 @@ public sealed class WindowHost : IDisposable
             runtime.Logger.Write(LogLevel.Warning, warning);
         _font = GlyphFont.Load(atlas, path, source, m => runtime.Logger.Write(LogLevel.Warning, m));
         runtime.Logger.Write(LogLevel.Info, $"Text font: {_font.Source}");
-        _profile = new FrameProfile(options.ProfileFrames);
+        _profile = new FrameProfile(options.ProfileFrames, finishEachSection: !options.ProfileWithoutFinish);
         if (_profile.Enabled)
             runtime.Scenes.SceneLoaded += _ => _profile.Reset();
-        _renderer = new SceneRenderer(_font, software ? 1280 : 2560, software ? 1 : 4, _profile, m => runtime.Logger.Write(LogLevel.Warning, m));
+        _renderer = new SceneRenderer(_font, software ? 1280 : 2560, software ? 1 : 4, software, _profile, m => runtime.Logger.Write(LogLevel.Warning, m));
         _ui = new UiRenderer(_renderer.Textures, _font);
         runtime.UI.FontMetrics = _ui.Metrics;
         _audio = RaylibAudioDevice.TryOpen();

@@ -36,6 +36,13 @@ public sealed class WindowOptions
     public bool ProfileFrames { get; init; }
 
     /// <summary>
+    /// With <see cref="ProfileFrames"/>: the parts end without waiting for the GL driver, so each figure is what
+    /// the part costs the calling thread and the drawing the driver still owes lands in the present. Frames keep
+    /// their usual speed; the two ways together tell the CPU's share of a part from the pixels'.
+    /// </summary>
+    public bool ProfileWithoutFinish { get; init; }
+
+    /// <summary>
     /// Called when the window library fails inside raylib's window set-up, which cannot be undone or survived:
     /// reports the reason and returns the exit code the process then ends with. By default the reason goes to
     /// the error stream and the code is 1.

@@ -17,22 +17,30 @@ internal enum FrameSection
 }
 
 /// <summary>
-/// Where a windowed frame's time goes. GL work runs behind the caller's back, so when profiling each
-/// section ends with glFinish: the figures then add up to the whole frame, at the price of the overlap
-/// between the CPU and the driver's threads. Off, every call returns at once.
+/// Where a windowed frame's time goes. GL work runs behind the caller's back, so by default each section
+/// ends with glFinish: the figures then add up to the whole frame, at the price of the overlap between the
+/// CPU and the driver's threads (and of the driver's start-up work once per section, which an unprofiled
+/// frame pays once). Without the finish each section is what it costs the calling thread, and the drawing
+/// still owed to the driver is charged to the present. Off, every call returns at once.
 /// </summary>
 internal sealed class FrameProfile
 {
     private static readonly int SectionCount = Enum.GetValues<FrameSection>().Length;
 
+    // As many as the app's --bench leaves out: a scene's first frames run its start-up hooks and uploads.
+    private const int WarmUpFrames = 60;
+
     private readonly long[] _ticks = new long[SectionCount];
     private readonly long[] _counters = new long[4];
     private int _bakes;
+    private readonly bool _finish;
     private long _mark;
+    private int _warmUpLeft = WarmUpFrames;
 
-    public FrameProfile(bool enabled)
+    public FrameProfile(bool enabled, bool finishEachSection = true)
     {
         Enabled = enabled;
+        _finish = finishEachSection;
     }
 
     public bool Enabled { get; }
@@ -43,7 +51,8 @@ internal sealed class FrameProfile
     {
         if (!Enabled)
             return;
-        Finish();
+        if (_finish)
+            Finish();
         _mark = Stopwatch.GetTimestamp();
     }
 
@@ -52,8 +61,10 @@ internal sealed class FrameProfile
     {
         if (!Enabled)
             return;
+        // Drawing what rlgl still holds charges its vertex work to this section in either way.
         Rlgl.DrawRenderBatchActive();
-        Finish();
+        if (_finish)
+            Finish();
         var now = Stopwatch.GetTimestamp();
         _ticks[(int)section] += now - _mark;
         _mark = now;
@@ -78,12 +89,29 @@ internal sealed class FrameProfile
 
     public void EndFrame()
     {
-        if (Enabled)
-            Frames++;
+        if (!Enabled)
+            return;
+        if (_warmUpLeft > 0)
+        {
+            _warmUpLeft--;
+            Clear();
+            return;
+        }
+        Frames++;
     }
 
-    /// <summary>Forgets what was measured so far (a new scene starts).</summary>
+    /// <summary>
+    /// Forgets what was measured so far (a new scene starts). Called inside a frame (the scene switch at its
+    /// end), so the time until now, the new scene's building included, is not charged to the first section either.
+    /// </summary>
     public void Reset()
+    {
+        Clear();
+        _warmUpLeft = WarmUpFrames;
+        _mark = Stopwatch.GetTimestamp();
+    }
+
+    private void Clear()
     {
         Array.Clear(_ticks);
         Array.Clear(_counters);
@@ -91,12 +119,12 @@ internal sealed class FrameProfile
         Frames = 0;
     }
 
-    /// <summary>Average milliseconds per section and draws per frame, one line.</summary>
+    /// <summary>Average milliseconds per section and draws per frame after the scene's first 60 frames, one line.</summary>
     public string Summary()
     {
         var frames = Math.Max(Frames, 1);
         var text = new StringBuilder(256);
-        text.Append(CultureInfo.InvariantCulture, $"frame profile over {Frames} frames (ms):");
+        text.Append(CultureInfo.InvariantCulture, $"frame profile{(_finish ? "" : " (calling thread only)")} over {Frames} frames (ms):");
         for (var i = 0; i < SectionCount; i++)
             text.Append(CultureInfo.InvariantCulture, $" {(FrameSection)i} {_ticks[i] * 1000.0 / Stopwatch.Frequency / frames:F2}");
         text.Append(CultureInfo.InvariantCulture,

@@ -193,27 +193,49 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The sky: vertex colours only, no texture to sample.</summary>
+    /// <summary>
+    /// The sky: a fixed grid over the view whose corners (x, y from -1 to 1 across the view) are placed just
+    /// short of the far plane and coloured here from the direction through them: the gradient from the horizon
+    /// up to the top (and down to the bottom colour below the horizon) plus a soft glow around the sun. The
+    /// pixel stage only passes the interpolated colour on.
+    /// </summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        in vec4 vertexColor;
         uniform mat4 mvp;
-        out vec4 fragColor;
+        uniform vec3 viewOrigin;
+        uniform vec3 viewForward;
+        // Right and up of the view, scaled to reach the edges of the view at one unit ahead.
+        uniform vec3 viewRight;
+        uniform vec3 viewUp;
+        uniform float skyDistance;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyBottom;
+        uniform vec3 sunDirection;
+        uniform vec3 sunGlow;
+        out vec3 fragColor;
         void main()
         {
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec3 ray = viewForward + viewRight * vertexPosition.x + viewUp * vertexPosition.y;
+            vec3 d = normalize(ray);
+            vec3 color = d.y >= 0.0
+                ? mix(skyHorizon, skyTop, pow(clamp(d.y, 0.0, 1.0), 0.55))
+                : mix(skyHorizon, skyBottom, clamp(-d.y * 4.0, 0.0, 1.0));
+            float sun = max(dot(d, sunDirection), 0.0);
+            float sun2 = sun * sun;
+            fragColor = clamp(color + sunGlow * (sun2 * sun2 * sun2), 0.0, 1.0);
+            gl_Position = mvp * vec4(viewOrigin + ray * skyDistance, 1.0);
         }
         """;
 
     public const string SkyFragment = """
         #version 330
-        in vec4 fragColor;
+        in vec3 fragColor;
         out vec4 finalColor;
         void main()
         {
-            finalColor = fragColor;
+            finalColor = vec4(fragColor, 1.0);
         }
         """;
 }

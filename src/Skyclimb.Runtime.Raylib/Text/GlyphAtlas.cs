@@ -1,15 +1,15 @@
 namespace Skyclimb.Runtime.Raylib.Text;
 
 /// <summary>
-/// The part of loading a font that needs no GL: reading the file, rasterising the glyphs and packing them into
-/// one atlas image. It can run on a worker while the window opens; <see cref="TakeFont"/> then uploads the
+/// The part of loading a font that needs no GL: reading the file, rasterising the glyphs, packing them into
+/// one atlas image and measuring each texel's distance from its glyph (for rims, see <see cref="GlyphDistance"/>). It can run on a worker while the window opens; <see cref="TakeFont"/> then uploads the
 /// atlas on the thread that owns the window. Native memory until taken; an atlas never taken is left to the
 /// process's end (it is made once, at start-up).
 /// </summary>
 internal sealed unsafe class GlyphAtlas
 {
-    // raylib's own padding around packed TrueType glyphs.
-    private const int Padding = 4;
+    // Room around each packed glyph for the widest rim the distance channel describes.
+    private const int Padding = (int)GlyphDistance.Reach;
     private const int RasterThreads = 4;
 
     private GlyphInfo* _glyphs;
@@ -51,14 +51,40 @@ internal sealed unsafe class GlyphAtlas
             return null;
         Rectangle* recs = null;
         var image = Rl.GenImageFontAtlas(glyphs, &recs, codepoints.Length, GlyphFont.AtlasSize, Padding, 0);
-        if (image.Data == null || recs == null)
+        if (image.Data == null || recs == null || image.Format != PixelFormat.UncompressedGrayAlpha)
         {
             Rl.UnloadFontData(glyphs, codepoints.Length);
             return null;
         }
+        TrimUnusedRows(&image, recs, codepoints.Length);
+        GlyphDistance.Write(new Span<byte>(image.Data, image.Width * image.Height * 2), image.Width, image.Height, new ReadOnlySpan<Rectangle>(recs, codepoints.Length), Padding);
         // The smaller levels are made here too: software GL takes longer to make them from the uploaded atlas.
         Rl.ImageMipmaps(&image);
         return new GlyphAtlas(glyphs, recs, image, codepoints.Length);
+    }
+
+    /// <summary>
+    /// raylib packs into a square, and the padding the rims need leaves its lower part empty: cut it off (to a
+    /// multiple of 64 rows, so the smaller levels halve evenly), which is less to measure, shrink and upload.
+    /// </summary>
+    private static void TrimUnusedRows(Image* image, Rectangle* recs, int count)
+    {
+        var used = 0f;
+        for (var i = 0; i < count; i++)
+            used = MathF.Max(used, recs[i].Y + recs[i].Height);
+        var rows = Math.Min(image->Height, ((int)MathF.Ceiling(used) + Padding + 63) / 64 * 64);
+        if (rows < image->Height)
+            Rl.ImageCrop(image, new Rectangle(0, 0, image->Width, rows));
+    }
+
+    private void ClearDistances()
+    {
+        var bytes = (byte*)_image.Data;
+        var total = 0;
+        for (int level = 0, w = _image.Width, h = _image.Height; level < _image.Mipmaps; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+            total += Rl.GetPixelDataSize(w, h, _image.Format);
+        for (var i = 0; i < total; i += 2)
+            bytes[i] = 255;
     }
 
     private static (int Start, int Count) Chunk(int total, int chunks, int index)
@@ -95,11 +121,21 @@ internal sealed unsafe class GlyphAtlas
         return joined;
     }
 
-    /// <summary>Uploads the atlas and hands over the font (once; null after that or when the upload failed).</summary>
-    public Font? TakeFont()
+    public int Width => _image.Width;
+
+    public int Height => _image.Height;
+
+    /// <summary>
+    /// Uploads the atlas and hands over the font (once; null after that or when the upload failed). Without
+    /// <paramref name="keepDistances"/> the distance channel is cleared first, so raylib's own shader draws
+    /// the glyphs in their colour.
+    /// </summary>
+    public Font? TakeFont(bool keepDistances)
     {
         if (_glyphs == null)
             return null;
+        if (!keepDistances)
+            ClearDistances();
         var texture = Rl.LoadTextureFromImage(_image);
         Rl.UnloadImage(_image);
         var font = new Font

@@ -20,11 +20,13 @@ internal sealed unsafe class GlyphFont : IDisposable
     private readonly float[] _advances;
     private readonly int _fallback;
     private readonly bool _owned;
+    private readonly TextShader? _shader;
 
-    private GlyphFont(Font font, bool owned)
+    private GlyphFont(Font font, bool owned, TextShader? shader)
     {
         Font = font;
         _owned = owned;
+        _shader = shader;
         var count = font.GlyphCount;
         _recs = new Rectangle[count];
         _offsets = new Vector2[count];
@@ -49,6 +51,22 @@ internal sealed unsafe class GlyphFont : IDisposable
 
     public string Source { get; private init; } = "built-in";
 
+    /// <summary>Whether lines can have rims (the atlas has its distance channel and the shader that reads it).</summary>
+    public bool HasRims => _shader != null;
+
+    /// <summary>Starts drawing text quads (<see cref="TextQuads"/>) with the font's shader.</summary>
+    public void BeginText() => _shader?.Begin();
+
+    /// <summary>The colour of the rims of the text quads that follow.</summary>
+    public void UseRim(RlColor color) => _shader?.UseRim(color);
+
+    /// <summary>Back to drawing anything else.</summary>
+    public void EndText()
+    {
+        if (_shader != null)
+            TextShader.End();
+    }
+
     /// <summary>
     /// Loads a TrueType file at a generous base size (mipmapped, so it shrinks smoothly); the built-in font when
     /// that fails. <paramref name="prepared"/> is the file's glyphs from <see cref="GlyphAtlas.Rasterize"/>, done
@@ -58,18 +76,22 @@ internal sealed unsafe class GlyphFont : IDisposable
     {
         if (path != null)
         {
-            if (prepared?.TakeFont() is { } font)
+            var shader = prepared != null ? TextShader.TryLoad(prepared.Width, prepared.Height) : null;
+            if (prepared?.TakeFont(keepDistances: shader != null) is { } font)
             {
                 var texture = font.Texture;
                 if (texture.Mipmaps <= 1)
                     Rl.GenTextureMipmaps(ref texture);
                 Rl.SetTextureFilter(texture, RlTextureFilter.Trilinear);
                 font.Texture = texture;
-                return new GlyphFont(font, true) { Source = $"{path} ({source})" };
+                if (shader == null)
+                    warn("The graphics driver refused the text shader; labels are drawn without their outlines.");
+                return new GlyphFont(font, true, shader) { Source = $"{path} ({source})" };
             }
+            shader?.Dispose();
             warn($"Font '{path}' could not be loaded; using the built-in font.");
         }
-        return new GlyphFont(Rl.GetFontDefault(), false);
+        return new GlyphFont(Rl.GetFontDefault(), false, null);
     }
 
     public float LineHeight(float size) => size * LineSpacing;
@@ -84,6 +106,7 @@ internal sealed unsafe class GlyphFont : IDisposable
 
     public void Dispose()
     {
+        _shader?.Dispose();
         if (_owned)
             Rl.UnloadFont(Font);
     }

@@ -16,6 +16,7 @@ internal sealed class UiPainter
     private readonly GpuTextureCache _textures;
     private readonly Texture _white = Texture.Solid(Color.White, "UI.White");
     private int _frame;
+    private bool _drawingText;
 
     public UiPainter(GpuTextureCache textures, GlyphFont font)
     {
@@ -27,8 +28,22 @@ internal sealed class UiPainter
 
     public void BeginFrame(int frame) => _frame = frame;
 
+    /// <summary>
+    /// Leaves text drawing, if on, for raylib's own shader. Text lines switch to the font's shader and stay
+    /// there, so labels drawn one after another share a batch; every other primitive (and the end of the
+    /// interface) comes back through here.
+    /// </summary>
+    public void EndText()
+    {
+        if (!_drawingText)
+            return;
+        Font.EndText();
+        _drawingText = false;
+    }
+
     public void Panel(Rect rect, float radius, Color color, float rotation = 0f, Vector2 origin = default)
     {
+        EndText();
         var c = GlSpace.ToRaylib(color);
         if (c.A == 0 || rect.Width <= 0f || rect.Height <= 0f)
             return;
@@ -47,6 +62,7 @@ internal sealed class UiPainter
 
     public void Outline(Rect rect, float radius, float width, Color color)
     {
+        EndText();
         var c = GlSpace.ToRaylib(color);
         if (c.A == 0 || width <= 0f || rect.Width <= 0f || rect.Height <= 0f)
             return;
@@ -57,6 +73,7 @@ internal sealed class UiPainter
     /// <summary>A sprite over the rectangle (top-left before rotation), turned about <paramref name="origin"/>; sprites with a border keep it unscaled.</summary>
     public void Sprite(Sprite sprite, Rect rect, Color tint, float rotation = 0f, Vector2 origin = default)
     {
+        EndText();
         var c = GlSpace.ToRaylib(tint);
         if (c.A == 0 || rect.Width <= 0f || rect.Height <= 0f)
             return;
@@ -87,6 +104,7 @@ internal sealed class UiPainter
     /// <summary>The part of the sprite given in 0..1 of it (Y down), drawn over the same part of the rectangle.</summary>
     public void SpritePart(Sprite? sprite, Rect rect, Rect part, Color tint)
     {
+        EndText();
         var c = GlSpace.ToRaylib(tint);
         if (c.A == 0 || part.Width <= 0f || part.Height <= 0f)
             return;
@@ -100,6 +118,7 @@ internal sealed class UiPainter
     /// <summary>A pie of the sprite (or a plain colour) from <paramref name="startDegrees"/> (0 = right) sweeping <paramref name="sweepDegrees"/>.</summary>
     public void Pie(Sprite? sprite, Rect rect, Color tint, float startDegrees, float sweepDegrees)
     {
+        EndText();
         var c = GlSpace.ToRaylib(tint);
         if (c.A == 0 || sweepDegrees == 0f || rect.Width <= 0f || rect.Height <= 0f)
             return;
@@ -157,16 +176,12 @@ internal sealed class UiPainter
         var right = new Vector3(cos, sin, 0f);
         var down = new Vector3(-sin, cos, 0f);
         var origin = new Vector3(topLeft, 0f);
-        var o = GlSpace.ToRaylib(outline);
-        if (o.A > 0 && outlineWidth > 0f)
+        if (!_drawingText)
         {
-            for (var k = 0; k < 8; k++)
-            {
-                var (s, c) = MathF.SinCos(k * MathF.PI / 4f);
-                TextQuads.DrawLine(Font, text, start, start + length, size, origin + (right * c + down * s) * outlineWidth, right, down, o);
-            }
+            Font.BeginText();
+            _drawingText = true;
         }
-        TextQuads.DrawLine(Font, text, start, start + length, size, origin, right, down, GlSpace.ToRaylib(color));
+        TextQuads.DrawLine(Font, text, start, start + length, size, origin, right, down, GlSpace.ToRaylib(color), GlSpace.ToRaylib(outline), outlineWidth);
     }
 
     private static Rectangle ToRl(Rect r) => new(r.X, r.Y, r.Width, r.Height);

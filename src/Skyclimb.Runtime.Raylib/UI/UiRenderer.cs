@@ -35,6 +35,7 @@ internal sealed class UiRenderer
             else
                 DrawImage(command);
         }
+        _painter.EndText();
         SetClip(null);
     }
 

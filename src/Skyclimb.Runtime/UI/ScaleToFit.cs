@@ -4,19 +4,25 @@ using Skyclimb.Runtime.Core;
 namespace Skyclimb.Runtime.UI;
 
 /// <summary>
-/// Shrinks its rectangle (uniformly, about its pivot) so that a box of <see cref="ContentSize"/> plus
-/// <see cref="Margin"/> on every side fits inside it; never grows it. Put it on a full-size holder of a panel
+/// Shrinks its rectangle (uniformly, about its pivot) so that a box of <see cref="ContentSize"/> (or the size of
+/// <see cref="Content"/>) plus <see cref="Margin"/> on every side fits inside it; never grows it. Put it on a full-size holder of a panel
 /// designed for the reference size, and the panel stays whole on a narrow or short window. Runs with the layouts.
 /// </summary>
 public sealed class ScaleToFit : LayoutGroup
 {
     public Vector2 ContentSize { get; set; }
 
+    /// <summary>
+    /// When set, the box to fit is this rectangle's size as laid out now, instead of <see cref="ContentSize"/>: a
+    /// panel that a <see cref="ShapePlacement"/> resizes for a portrait window is fitted at its portrait size.
+    /// </summary>
+    public RectTransform? Content { get; set; }
+
     public float Margin { get; set; }
 
     protected override void Arrange(RectTransform rect)
     {
-        var need = ContentSize + new Vector2(Margin * 2f);
+        var need = (Content?.Size ?? ContentSize) + new Vector2(Margin * 2f);
         if (need.X <= 0f || need.Y <= 0f)
             return;
         var scale = MathF.Min(1f, MathF.Min(rect.Width / need.X, rect.Height / need.Y));

@@ -36,7 +36,8 @@ public sealed class PetScreensLayoutTests
         egg.OnBtnClose();
         var inventory = UIManager.Ins.OpenUI<PopupSelectPet>();
         f.Host.Step(30);
-        AssertButtonsClear(inventory, width, bannerTop, null);
+        // The egg screen's MREC has gone with it; the banner's strip is the banner's own again.
+        AssertButtonsClear(inventory, width, height - f.Overlay.ReservedBottom * adScale, null);
     }
 
     /// <summary>

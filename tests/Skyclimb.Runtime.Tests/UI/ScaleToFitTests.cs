@@ -25,4 +25,28 @@ public class ScaleToFitTests
 
         Assert.Equal(new Vector3(expected, expected, 1f), holder.Transform.LocalScale);
     }
+
+    [Fact]
+    public void A_holder_given_its_panel_fits_the_panel_at_its_current_size_also_after_a_resize()
+    {
+        using var fx = new UiFixture();
+        var area = fx.Panel("Area", 0f, 0f, 1195f, 680f);
+        var holder = new SceneObject("Fit", area.Transform, rect: true);
+        ((RectTransform)holder.Transform).Stretch();
+        var fit = holder.AddComponent<ScaleToFit>();
+        fit.ContentSize = new Vector2(5000f, 5000f);
+        fit.Margin = 40f;
+        var panel = new SceneObject("Panel", holder.Transform, rect: true);
+        var rect = (RectTransform)panel.Transform;
+        rect.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        rect.SizeDelta = new Vector2(1115f, 600f);
+        fit.Content = rect;
+        fx.Host.Step();
+        Assert.Equal(Vector3.One, holder.Transform.LocalScale);
+
+        // Resized, as a portrait placement might do it: 1280 + 80 is twice the height there is.
+        rect.SizeDelta = new Vector2(517.5f, 1280f);
+        fx.Host.Step();
+        Assert.Equal(new Vector3(0.5f, 0.5f, 1f), holder.Transform.LocalScale);
+    }
 }

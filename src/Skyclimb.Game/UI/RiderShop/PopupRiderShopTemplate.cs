@@ -7,19 +7,29 @@ using Skyclimb.Runtime.UI;
 
 namespace Skyclimb.Game.UI.RiderShop;
 
-/// <summary>The rider shop: the list of riders on the left, the selected rider's card with its action on the right.</summary>
+/// <summary>
+/// The rider shop: the list of riders on the left, the selected rider's card with its action on the right; on a
+/// portrait window the list on top and the card under it, the picture beside the name and figures.
+/// </summary>
 public static class PopupRiderShopTemplate
 {
     public const float CellHeight = 140f;
     private static readonly Vector2 PanelSize = new(1560f, 880f);
+    private static readonly Vector2 PortraitPanelSize = new(960f, 1480f);
     private const float ListWidth = 820f;
     private const float Top = 140f;
     private const float Margin = 36f;
+    private const float PortraitCardHeight = 500f;
+    // The portrait card's picture sits left of the middle, the name, rarity and figures in a column right of it.
+    private const float PortraitPictureX = -270f;
+    private const float PortraitColumnX = 160f;
+    private const float PortraitColumnWidth = 520f;
 
     public static SceneObject Build(Transform? parent)
     {
         var (root, frame, popup) = UiKit.PopupScreen<PopupRiderShop>(parent, "RIDERS", PanelSize);
         popup.btnClose = frame.CloseButton;
+        ShapePlacement.For(frame.Content).Portrait = RectPlacement.At(new Vector2(0.5f, 0.5f), PortraitPanelSize);
 
         var list = UiKit.ScrollList("RiderList", frame.Content, 16f, 16f);
         var viewport = (RectTransform)list.View.Transform;
@@ -27,6 +37,9 @@ public static class PopupRiderShopTemplate
         viewport.Pivot = new Vector2(0f, 0.5f);
         viewport.SizeDelta = new Vector2(ListWidth, -(Top + Margin));
         viewport.AnchoredPosition = new Vector2(Margin, -(Top - Margin) * 0.5f);
+        var listHeight = PortraitPanelSize.Y - Top - Margin * 2f - PortraitCardHeight;
+        ShapePlacement.For(viewport).Portrait = new RectPlacement(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f),
+            new Vector2(0f, -Top), new Vector2(-Margin * 2f, listHeight));
         popup.scrollView = list.View;
         popup.itemRiderContainer = list.Content;
         popup.itemRiderTemplate = new Template("UI/ItemRider", BuildCell, typeof(ItemRider));
@@ -44,34 +57,37 @@ public static class PopupRiderShopTemplate
         rect.Pivot = new Vector2(1f, 0.5f);
         rect.SizeDelta = new Vector2(width, -(Top + Margin));
         rect.AnchoredPosition = new Vector2(-Margin, -(Top - Margin) * 0.5f);
+        ShapePlacement.For(rect).Portrait = new RectPlacement(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f),
+            new Vector2(0f, Margin), new Vector2(-Margin * 2f, PortraitCardHeight));
 
         popup.iconBackground = UiKit.Picture("IconBackground", rect, new Vector2(0.5f, 1f), new Vector2(230f, 230f), new Vector2(0f, -140f));
+        Portrait(popup.iconBackground.RectTransform, new Vector2(230f, 230f), new Vector2(PortraitPictureX, -150f));
         popup.iconRider = UiKit.Picture("IconRider", rect, new Vector2(0.5f, 1f), new Vector2(210f, 210f), new Vector2(0f, -140f));
+        Portrait(popup.iconRider.RectTransform, new Vector2(210f, 210f), new Vector2(PortraitPictureX, -150f));
 
         var name = UiKit.Label("RiderName", rect, "", 56f, UiTheme.Text, outlined: false);
-        UiKit.Place(name.SceneObject, new Vector2(0.5f, 1f), new Vector2(width - 40f, 70f), new Vector2(0f, -292f));
+        UiKit.Place(name.SceneObject, new Vector2(0.5f, 1f), new Vector2(width - 40f, 64f), new Vector2(0f, -292f));
+        Portrait(name.RectTransform, new Vector2(PortraitColumnWidth, 70f), new Vector2(PortraitColumnX, -70f));
         popup.textRiderName = name;
 
         popup.riderRarityTag = UiKit.Picture("RarityTag", rect, new Vector2(0.5f, 1f), new Vector2(230f, 64f), new Vector2(0f, -357f));
+        Portrait(popup.riderRarityTag.RectTransform, new Vector2(230f, 64f), new Vector2(PortraitColumnX, -140f));
         popup.riderRarityTag.PreserveAspect = false;
         var rarity = UiKit.Label("RiderRarity", popup.riderRarityTag.Transform, "", 34f, UiTheme.TextOnColor, outlined: true);
         rarity.RectTransform.Stretch();
         popup.textRiderRarity = rarity;
 
-        popup.textClimbSpeed = Stat(rect, "ClimbSpeed", "Climb speed", -425f, width, null);
-        popup.textPrice = Stat(rect, "Price", "Price", -485f, width, GameArt.Shared.Coin);
+        popup.textClimbSpeed = Stat(rect, "ClimbSpeed", "Climb speed", -425f, -215f, width, null);
+        popup.textPrice = Stat(rect, "Price", "Price", -485f, -275f, width, GameArt.Shared.Coin);
 
-        var action = new Vector2(0.5f, 0f);
-        var actionSize = new Vector2(width - 120f, 110f);
-        var actionOffset = new Vector2(0f, 78f);
         popup.btnBuy = UiKit.Button("BtnBuy", rect, "BUY", UiTheme.Primary, UiTheme.PrimaryEdge);
-        UiKit.Place(popup.btnBuy.SceneObject, action, actionSize, actionOffset);
+        PlaceAction(popup.btnBuy.SceneObject, width);
         popup.btnEquip = UiKit.Button("BtnEquip", rect, "EQUIP", UiTheme.Header, UiTheme.HeaderEdge);
-        UiKit.Place(popup.btnEquip.SceneObject, action, actionSize, actionOffset);
+        PlaceAction(popup.btnEquip.SceneObject, width);
         popup.btnUnequip = UiKit.Button("BtnUnequip", rect, "UNEQUIP", UiTheme.Accent, UiTheme.AccentEdge);
-        UiKit.Place(popup.btnUnequip.SceneObject, action, actionSize, actionOffset);
+        PlaceAction(popup.btnUnequip.SceneObject, width);
         var locked = UiKit.Panel("BtnLock", rect, UiTheme.Locked, Palette.Darker(UiTheme.Locked, 0.3f), UiTheme.ButtonCornerRadius);
-        UiKit.Place(locked.SceneObject, action, actionSize, actionOffset);
+        PlaceAction(locked.SceneObject, width);
         var lockIcon = UiKit.Picture("Icon", locked.RectTransform, new Vector2(0f, 0.5f), new Vector2(76f, 76f), new Vector2(70f, 0f));
         lockIcon.Sprite = UiIcons.Shared.Lock;
         var lockText = UiKit.Label("Caption", locked.RectTransform, "BUY THE ONE BEFORE", 34f, UiTheme.TextOnColor, outlined: true);
@@ -82,10 +98,22 @@ public static class PopupRiderShopTemplate
         popup.btnLock.SetActive(false);
     }
 
-    private static Label Stat(RectTransform card, string name, string caption, float y, float width, Sprite? icon)
+    /// <summary>The card's action at its foot, across the card less a margin (the portrait card is wider).</summary>
+    private static void PlaceAction(SceneObject action, float width)
+    {
+        var rect = UiKit.Place(action, new Vector2(0.5f, 0f), new Vector2(width - 120f, 110f), new Vector2(0f, 78f));
+        ShapePlacement.For(rect).Portrait = new RectPlacement(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f),
+            new Vector2(0f, 23f), new Vector2(-120f, 110f));
+    }
+
+    private static void Portrait(RectTransform rect, Vector2 size, Vector2 offset) =>
+        ShapePlacement.For(rect).Portrait = RectPlacement.At(new Vector2(0.5f, 1f), size, offset);
+
+    private static Label Stat(RectTransform card, string name, string caption, float y, float portraitY, float width, Sprite? icon)
     {
         var row = new SceneObject(name + " Row", card, rect: true);
         var rect = UiKit.Place(row, new Vector2(0.5f, 1f), new Vector2(width - 80f, 60f), new Vector2(0f, y));
+        Portrait(rect, new Vector2(PortraitColumnWidth, 60f), new Vector2(PortraitColumnX, portraitY));
         var label = UiKit.Label("Caption", rect, caption, UiTheme.BodySize, UiTheme.Text.WithAlpha(0.75f));
         label.HorizontalAlignment = HorizontalAlignment.Left;
         label.RectTransform.Stretch();

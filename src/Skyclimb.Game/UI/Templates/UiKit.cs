@@ -199,10 +199,11 @@ public static class UiKit
         var holder = new SceneObject("Fit", root.Transform, rect: true);
         Rect(holder).Stretch();
         var fit = holder.AddComponent<ScaleToFit>();
-        fit.ContentSize = size;
         fit.Margin = UiTheme.PopupMargin;
         var panel = Panel("Content", holder.Transform, UiTheme.PanelFace, UiTheme.PanelEdge);
         var content = Place(panel.SceneObject, new Vector2(0.5f, 0.5f), size);
+        // The panel's own size, so a popup laid out anew for portrait is fitted at its portrait size.
+        fit.Content = content;
         var header = Panel("Header", content, UiTheme.Header, UiTheme.HeaderEdge);
         var headerRect = header.RectTransform;
         headerRect.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));

@@ -39,10 +39,10 @@ public static class PopupSelectPetTemplate
         empty.RectTransform.Stretch(40f, 40f, 40f, 40f);
         empty.HorizontalOverflow = HorizontalOverflow.Wrap;
 
-        var best = Button(content, "BtnEquipBest", "EQUIP BEST", UiTheme.Primary, UiTheme.PrimaryEdge, new Vector2(-430f, 90f), new Vector2(-210f, 210f));
-        var none = Button(content, "BtnUnequipAll", "UNEQUIP ALL", UiTheme.Header, UiTheme.HeaderEdge, new Vector2(-50f, 90f), new Vector2(210f, 210f));
-        var remove = Button(content, "BtnRemove", "DELETE", UiTheme.Danger, UiTheme.DangerEdge, new Vector2(-430f, 90f), new Vector2(-210f, 210f));
-        var cancel = Button(content, "BtnCancel", "CANCEL", UiTheme.Header, UiTheme.HeaderEdge, new Vector2(-50f, 90f), new Vector2(210f, 210f));
+        var best = Button(content, "BtnEquipBest", "EQUIP BEST", UiTheme.Primary, UiTheme.PrimaryEdge, new Vector2(-430f, 90f), new Vector2(-210f, 225f));
+        var none = Button(content, "BtnUnequipAll", "UNEQUIP ALL", UiTheme.Header, UiTheme.HeaderEdge, new Vector2(-50f, 90f), new Vector2(210f, 225f));
+        var remove = Button(content, "BtnRemove", "DELETE", UiTheme.Danger, UiTheme.DangerEdge, new Vector2(-430f, 90f), new Vector2(-210f, 225f));
+        var cancel = Button(content, "BtnCancel", "CANCEL", UiTheme.Header, UiTheme.HeaderEdge, new Vector2(-50f, 90f), new Vector2(210f, 225f));
         var mode = Button(content, "BtnSwitchRemove", "SELECT TO DELETE", UiTheme.Accent, UiTheme.AccentEdge, new Vector2(400f, 90f), new Vector2(0f, 90f), 460f);
         remove.SceneObject.SetActive(false);
         cancel.SceneObject.SetActive(false);
