@@ -152,6 +152,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _culling = true;
         for (var i = 0; i < _transparent.Count; i++)
             DrawTransparent(world, _transparent.KindAt(i), _transparent.IndexAt(i));
+        _effects.EndText();
         SetCulling(true);
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
@@ -217,7 +218,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawTransparent(RenderWorld world, DrawKind kind, int index)
     {
         // Meshes keep face culling; the flat camera-facing things are drawn from both sides. Switching
-        // flushes rlgl's batch, so it happens only where the kind changes.
+        // flushes rlgl's batch, so it happens only where the kind changes; so does leaving the labels' shader.
+        if (kind != DrawKind.Label)
+            _effects.EndText();
         SetCulling(kind == DrawKind.Mesh);
         switch (kind)
         {
@@ -262,9 +265,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         _material.Maps[0].Texture = material.Texture != null ? _textures.Get(material.Texture, _frame) : _whiteTexture;
         _material.Maps[0].Color = GlSpace.ToRaylib(material.Color);
-        // Shadows reach only what the sun's map covers; the rest is drawn without the per-pixel lookup.
-        var shadowMap = _shadowsOn && renderer.ReceivesShadow ? _shadows.Map.Frame : null;
-        var shadowed = shadowMap != null && !shadowMap.Covered(renderer.WorldBounds).IsEmpty;
+        // Shadows reach only what lies behind a caster in the sun's map; the rest is drawn without the per-pixel lookup.
+        var shadows = _shadowsOn && renderer.ReceivesShadow ? _shadows.Occupancy : null;
+        var shadowed = shadows != null && shadows.CanShadow(renderer.WorldBounds);
         _material.Shader = _lit.Prepare(material, renderer.ReceivesShadow, shadowed);
         var localToWorld = renderer.Transform.LocalToWorld;
         // A mirrored transform turns the winding round; cull the other side for it.
@@ -284,7 +287,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 ViewTriangles += parts[p].TriangleCount;
                 continue;
             }
-            _clusters.Select(clusters, localToWorld, _view, _eye, facingTest: !material.DoubleSided, shadowed ? shadowMap : null);
+            _clusters.Select(clusters, localToWorld, _view, _eye, facingTest: !material.DoubleSided, shadowed ? shadows : null);
             RangedDraw.Draw(parts[p], _material, model, _clusters.Ranges.Span);
             if (_clusters.OutsideShadowMap.Count > 0)
             {

@@ -23,11 +23,15 @@ internal sealed class ShadowPass : IDisposable
     public ShadowPass(int size, bool movingOnCpu, GpuMeshCache meshes, FrameProfile profile)
     {
         Map = new ShadowMap(size, movingOnCpu);
+        Occupancy = new ShadowOccupancy(Map.Frame);
         _meshes = meshes;
         _profile = profile;
     }
 
     public ShadowMap Map { get; }
+
+    /// <summary>Where this frame's casters stand over the map, for the receivers' lookups (valid after <see cref="Render"/>).</summary>
+    public ShadowOccupancy Occupancy { get; }
 
     /// <summary>
     /// Brings the map up to date for a view around <paramref name="focus"/>; <paramref name="lowestInView"/>
@@ -39,6 +43,7 @@ internal sealed class ShadowPass : IDisposable
         var moved = shadowFrame.Aim(focus, light.Direction, MathF.Max(light.ShadowDistance, 5f));
         if (_casters.Update(world, frame, moved))
             Bake(shadowFrame, frame);
+        Occupancy.BeginFrame();
         var moving = _casters.Moving;
         if (moving.Count == 0 && !Map.LiveNeedsRestore)
             return;
@@ -54,6 +59,7 @@ internal sealed class ShadowPass : IDisposable
             var covered = CoveredInView(r, view, lowestInView);
             if (covered.IsEmpty)
                 continue;
+            Occupancy.AddMoving(r.WorldBounds);
             var parts = _meshes.Get(r.Mesh!, frame).Parts;
             var model = GlSpace.ModelMatrix(r.Transform.LocalToWorld);
             for (var p = 0; p < parts.Length; p++)
@@ -94,6 +100,7 @@ internal sealed class ShadowPass : IDisposable
             var covered = _covered[i];
             if (covered.IsEmpty)
                 continue;
+            Occupancy.AddMoving(r.WorldBounds);
             var mesh = r.Mesh!;
             var vertices = mesh.Vertices;
             if (_points.Length < vertices.Length)
@@ -120,21 +127,43 @@ internal sealed class ShadowPass : IDisposable
     {
         _profile.CountBake();
         Map.BeginBaked();
+        Occupancy.ClearBaked();
         var baked = _casters.Baked;
         for (var i = 0; i < baked.Count; i++)
         {
             var r = baked[i];
             if (shadowFrame.Covered(r.WorldBounds).IsEmpty)
                 continue;
-            var parts = _meshes.Get(r.Mesh!, frame).Parts;
-            var model = GlSpace.ModelMatrix(r.Transform.LocalToWorld);
+            var gpu = _meshes.Get(r.Mesh!, frame);
+            var parts = gpu.Parts;
+            var localToWorld = r.Transform.LocalToWorld;
+            var model = GlSpace.ModelMatrix(localToWorld);
             for (var p = 0; p < parts.Length; p++)
             {
                 Map.DrawBaked(parts[p], model);
                 _profile.CountDraw(true, parts[p].TriangleCount);
             }
+            AddBakedOccupancy(gpu, r, localToWorld);
         }
         Map.EndBaked();
+    }
+
+    // A big caster stands in the map by its clusters' boxes, which hug it far closer than its own box.
+    private void AddBakedOccupancy(GpuMesh gpu, MeshRenderer r, in Matrix4x4 localToWorld)
+    {
+        var clusters = gpu.Clusters;
+        for (var p = 0; p < clusters.Length; p++)
+        {
+            if (clusters[p].Length > 0)
+                continue;
+            Occupancy.AddBaked(r.WorldBounds);
+            return;
+        }
+        for (var p = 0; p < clusters.Length; p++)
+        {
+            for (var c = 0; c < clusters[p].Length; c++)
+                Occupancy.AddBaked(clusters[p][c].Bounds.Transformed(localToWorld));
+        }
     }
 
     public void Dispose() => Map.Dispose();
