@@ -42,17 +42,29 @@ internal static class ShaderSources
         uniform vec3 fogColor;
         // shadows on, texel size, strength
         uniform vec3 shadowParams;
-        out vec3 fragShadowPos;
+        // Every value handed to the pixel stage costs software GL work per triangle and per pixel, so each
+        // build passes only what its pixels use: without the shadow lookup there is no shadow position and,
+        // the sun never being dimmed, one light sum or one colour; the highlight goes as a strength that the
+        // pixel stage multiplies by the light's colour (the same value, interpolated).
         out float fragAlpha;
+        #if SHADOW_TAPS > 0
+        out vec3 fragShadowPos;
+        #endif
         #if TEXTURED
         out vec2 fragTexCoord;
+        #if SHADOW_TAPS > 0
         out vec3 fragAmbient;
         out vec3 fragDirect;
-        out vec3 fragHighlight;
+        #else
+        out vec3 fragLight;
+        #endif
+        out float fragHighlight;
         out float fragFog;
         #else
         out vec3 fragSunlit;
+        #if SHADOW_TAPS > 0
         out vec3 fragShadowed;
+        #endif
         #endif
 
         // Keeps bright lit colours from clipping to flat white: linear up to 0.8, then a soft shoulder.
@@ -83,45 +95,62 @@ internal static class ShaderSources
             float h = max(dot(n, normalize(toLight + toView)), 0.0);
             float h2 = h * h;
             float h8 = h2 * h2 * h2 * h2;
-            vec3 highlight = lightColor * (h8 * h8 * h8 * surface[2].x * lit);
+            float highlight = h8 * h8 * h8 * surface[2].x * lit;
             float fog = surface[2].z * fogParams.z * clamp((distance - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
             fragAlpha = base.a;
         #if TEXTURED
             fragTexCoord = vertexTexCoord * surface[1].xy + surface[1].zw;
+        #if SHADOW_TAPS > 0
             fragAmbient = ambient;
             fragDirect = direct;
+        #else
+            fragLight = ambient + direct;
+        #endif
             fragHighlight = highlight;
             fragFog = fog;
         #else
+            vec3 sunlit = ambient + direct + lightColor * highlight;
+            fragSunlit = mix(mix(shoulder(sunlit), sunlit, surface[0].a) + surface[0].rgb, fogColor, fog);
+        #if SHADOW_TAPS > 0
             // How much sun is left in full shadow on this surface.
             float shade = 1.0 - shadowParams.x * shadowParams.z * surface[2].y;
-            vec3 sunlit = ambient + direct + highlight;
-            vec3 shadowed = ambient + (direct + highlight) * shade;
-            fragSunlit = mix(mix(shoulder(sunlit), sunlit, surface[0].a) + surface[0].rgb, fogColor, fog);
+            vec3 shadowed = ambient + (direct + lightColor * highlight) * shade;
             fragShadowed = mix(mix(shoulder(shadowed), shadowed, surface[0].a) + surface[0].rgb, fogColor, fog);
         #endif
+        #endif
+        #if SHADOW_TAPS > 0
             // Pushing the lookup point out along the normal keeps lit faces free of shadow acne. The sun's
             // projection is orthographic, so the map position can be worked out here and interpolated.
             fragShadowPos = (lightViewProj * vec4(world.xyz + n * 0.05, 1.0)).xyz * 0.5 + 0.5;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string LitFragment = """
-        in vec3 fragShadowPos;
         in float fragAlpha;
+        #if SHADOW_TAPS > 0
+        in vec3 fragShadowPos;
+        #endif
         #if TEXTURED
         in vec2 fragTexCoord;
+        #if SHADOW_TAPS > 0
         in vec3 fragAmbient;
         in vec3 fragDirect;
-        in vec3 fragHighlight;
+        #else
+        in vec3 fragLight;
+        #endif
+        in float fragHighlight;
         in float fragFog;
         uniform sampler2D texture0;
         uniform vec3 fogColor;
+        uniform vec3 lightColor;
         uniform vec4 surface[3];
         #else
         in vec3 fragSunlit;
+        #if SHADOW_TAPS > 0
         in vec3 fragShadowed;
+        #endif
         #endif
         uniform sampler2DShadow texture1;
         uniform vec3 shadowParams;
@@ -161,15 +190,23 @@ internal static class ShaderSources
         void main()
         {
             vec4 texel = texture(texture0, fragTexCoord);
+        #if SHADOW_TAPS > 0
             float lit = 1.0 - shadowAmount() * shadowParams.x * shadowParams.z * surface[2].y;
-            vec3 color = texel.rgb * (fragAmbient + fragDirect * lit) + fragHighlight * lit;
+            vec3 color = texel.rgb * (fragAmbient + fragDirect * lit) + lightColor * (fragHighlight * lit);
+        #else
+            vec3 color = texel.rgb * fragLight + lightColor * fragHighlight;
+        #endif
             color = mix(shoulder(color), color, surface[0].a) + surface[0].rgb;
             finalColor = vec4(mix(color, fogColor, fragFog), texel.a * fragAlpha);
         }
         #else
         void main()
         {
+        #if SHADOW_TAPS > 0
             finalColor = vec4(mix(fragSunlit, fragShadowed, shadowAmount()), fragAlpha);
+        #else
+            finalColor = vec4(fragSunlit, fragAlpha);
+        #endif
         }
         #endif
         """;
