@@ -18,6 +18,7 @@ namespace Skyclimb.Runtime.Raylib.Hosting;
 public sealed class WindowHost : IDisposable
 {
     private const float FirstFrameDelta = 1f / 60f;
+    private readonly float? _fixedFrameTime;
 
     private readonly Stopwatch _clock = new();
     private readonly WindowInput _input = new();
@@ -43,6 +44,7 @@ public sealed class WindowHost : IDisposable
     public WindowHost(Func<GameRuntime> makeRuntime, WindowOptions options)
     {
         _uncapped = options.Uncapped;
+        _fixedFrameTime = options.FixedFrameTime;
         if (DisplayProbe.WhyNoDisplay() is { } reason)
             throw new InvalidOperationException(reason);
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -80,7 +82,7 @@ public sealed class WindowHost : IDisposable
         _profile = new FrameProfile(options.ProfileFrames, finishEachSection: !options.ProfileWithoutFinish);
         if (_profile.Enabled)
             runtime.Scenes.SceneLoaded += _ => _profile.Reset();
-        _renderer = new SceneRenderer(_font, software ? 1280 : 2560, software ? 1 : 4, _profile, m => runtime.Logger.Write(LogLevel.Warning, m));
+        _renderer = new SceneRenderer(_font, software ? 1280 : 2560, software ? 1 : 4, software, _profile, m => runtime.Logger.Write(LogLevel.Warning, m));
         _ui = new UiRenderer(_renderer.Textures, _font);
         runtime.UI.FontMetrics = _ui.Metrics;
         _audio = RaylibAudioDevice.TryOpen();
@@ -114,7 +116,7 @@ public sealed class WindowHost : IDisposable
         if (_lastTicks < 0)
             _clock.Start();
         var now = _clock.ElapsedTicks;
-        var delta = _lastTicks < 0 ? FirstFrameDelta : (float)((now - _lastTicks) / (double)Stopwatch.Frequency);
+        var delta = _fixedFrameTime ?? (_lastTicks < 0 ? FirstFrameDelta : (float)((now - _lastTicks) / (double)Stopwatch.Frequency));
         _lastTicks = now;
 
         _profile.BeginFrame();

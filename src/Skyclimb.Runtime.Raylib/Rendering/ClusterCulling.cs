@@ -5,24 +5,24 @@ namespace Skyclimb.Runtime.Raylib.Rendering;
 /// <summary>
 /// Picks the clusters of one mesh part that the camera can see: inside the view, and (for one-sided
 /// surfaces under a transform that keeps angles) not wholly facing away. The picked runs come out merged
-/// where they touch, so a mostly visible mesh is still a draw or two; given the sun's shadow map, the runs
-/// are kept in two lists, those the map covers and those no shadow can reach (drawn without the shadow
-/// lookup). Buffers only grow: no garbage per frame.
+/// where they touch, so a mostly visible mesh is still a draw or two; given where the sun's casters stand,
+/// the runs are kept in two lists, those a shadow can reach and those no shadow can reach (drawn without
+/// the shadow lookup). Buffers only grow: no garbage per frame.
 /// </summary>
 internal sealed class ClusterCulling
 {
-    /// <summary>Runs of the picked clusters (all of them, or those the shadow map covers).</summary>
+    /// <summary>Runs of the picked clusters (all of them, or those a shadow can reach).</summary>
     public RangeList Ranges { get; } = new();
 
-    /// <summary>Runs of picked clusters outside the shadow map, when one was given.</summary>
+    /// <summary>Runs of picked clusters no shadow can reach, when the casters were given.</summary>
     public RangeList OutsideShadowMap { get; } = new();
 
     /// <summary>Triangles in all picked runs.</summary>
     public int Triangles => Ranges.Triangles + OutsideShadowMap.Triangles;
 
     /// <param name="facingTest">Whether faces seen from behind are culled for this mesh (false: double sided).</param>
-    /// <param name="shadowMap">Where the sun's shadows can fall this frame, or null to keep one list.</param>
-    public void Select(MeshCluster[] clusters, in Matrix4x4 localToWorld, in Frustum view, Vector3 eye, bool facingTest, ShadowFrame? shadowMap)
+    /// <param name="shadows">Where the sun's casters stand this frame, or null to keep one list.</param>
+    public void Select(MeshCluster[] clusters, in Matrix4x4 localToWorld, in Frustum view, Vector3 eye, bool facingTest, ShadowOccupancy? shadows)
     {
         Ranges.Clear();
         OutsideShadowMap.Clear();
@@ -35,7 +35,7 @@ internal sealed class ClusterCulling
                 continue;
             if (scale > 0f && FacesAway(cluster, localToWorld, scale, eye))
                 continue;
-            var into = shadowMap == null || !shadowMap.Covered(bounds).IsEmpty ? Ranges : OutsideShadowMap;
+            var into = shadows == null || shadows.CanShadow(bounds) ? Ranges : OutsideShadowMap;
             into.Add(cluster.FirstIndex, cluster.IndexCount);
         }
     }

@@ -15,6 +15,8 @@ internal sealed class EffectDrawer
     private readonly Texture _sparkle;
     private readonly Texture _white;
     private readonly List<TextLine> _lines = new(2);
+    private GlyphFont? _textFont;
+    private bool _drawingText;
 
     public EffectDrawer(GpuTextureCache textures)
     {
@@ -118,6 +120,18 @@ internal sealed class EffectDrawer
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>
+    /// Leaves text drawing, if on, for raylib's own shader. Labels switch to the font's shader and stay there,
+    /// so labels drawn one after another share a batch; call before drawing anything else and at the pass's end.
+    /// </summary>
+    public void EndText()
+    {
+        if (!_drawingText)
+            return;
+        _textFont!.EndText();
+        _drawingText = false;
+    }
+
     public void DrawLabel(WorldLabel label, GlyphFont font, IFontMetrics metrics)
     {
         var text = label.Text;
@@ -147,14 +161,18 @@ internal sealed class EffectDrawer
             Rlgl.DisableDepthTest();
         }
         // A soft dark rim a twentieth of the letters' height wide lies under them.
-        font.BeginText();
+        if (!_drawingText)
+        {
+            font.BeginText();
+            _textFont = font;
+            _drawingText = true;
+        }
         for (var i = 0; i < _lines.Count; i++)
         {
             var line = _lines[i];
             var origin = GlSpace.Point(topLeft + right * ((width - line.Width) * 0.5f) - up * (lineHeight * i));
             TextQuads.DrawLine(font, text, line.Start, line.Start + line.Length, size, origin, glRight, glDown, color, outline, size * 0.05f);
         }
-        font.EndText();
         if (label.AlwaysOnTop)
         {
             Rlgl.DrawRenderBatchActive();

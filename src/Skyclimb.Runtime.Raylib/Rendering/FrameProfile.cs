@@ -27,11 +27,15 @@ internal sealed class FrameProfile
 {
     private static readonly int SectionCount = Enum.GetValues<FrameSection>().Length;
 
+    // As many as the app's --bench leaves out: a scene's first frames run its start-up hooks and uploads.
+    private const int WarmUpFrames = 60;
+
     private readonly long[] _ticks = new long[SectionCount];
     private readonly long[] _counters = new long[4];
     private int _bakes;
     private readonly bool _finish;
     private long _mark;
+    private int _warmUpLeft = WarmUpFrames;
 
     public FrameProfile(bool enabled, bool finishEachSection = true)
     {
@@ -85,12 +89,29 @@ internal sealed class FrameProfile
 
     public void EndFrame()
     {
-        if (Enabled)
-            Frames++;
+        if (!Enabled)
+            return;
+        if (_warmUpLeft > 0)
+        {
+            _warmUpLeft--;
+            Clear();
+            return;
+        }
+        Frames++;
     }
 
-    /// <summary>Forgets what was measured so far (a new scene starts).</summary>
+    /// <summary>
+    /// Forgets what was measured so far (a new scene starts). Called inside a frame (the scene switch at its
+    /// end), so the time until now, the new scene's building included, is not charged to the first section either.
+    /// </summary>
     public void Reset()
+    {
+        Clear();
+        _warmUpLeft = WarmUpFrames;
+        _mark = Stopwatch.GetTimestamp();
+    }
+
+    private void Clear()
     {
         Array.Clear(_ticks);
         Array.Clear(_counters);
@@ -98,7 +119,7 @@ internal sealed class FrameProfile
         Frames = 0;
     }
 
-    /// <summary>Average milliseconds per section and draws per frame, one line.</summary>
+    /// <summary>Average milliseconds per section and draws per frame after the scene's first 60 frames, one line.</summary>
     public string Summary()
     {
         var frames = Math.Max(Frames, 1);

@@ -3,9 +3,9 @@ using System.Runtime.InteropServices;
 namespace Skyclimb.Runtime.Raylib.Rendering;
 
 /// <summary>
-/// The few GL calls the binding lacks or gets wrong: glFinish through raylib's own loaded GL
-/// entry point (a no-op where the library does not export it), and a framebuffer blit with the
-/// arguments raylib really takes.
+/// The few GL calls the binding lacks or gets wrong: glFinish, depth uploads and read-backs through
+/// raylib's own loaded GL entry points (glFinish is a no-op where the library does not export it),
+/// and a framebuffer blit with the arguments raylib really takes.
 /// </summary>
 internal static unsafe partial class GlCalls
 {
@@ -16,12 +16,21 @@ internal static unsafe partial class GlCalls
     // glad keeps each entry point in an exported variable, filled in once the window exists.
     private static readonly nint FinishSlot = Slot("glad_glFinish");
     private static readonly nint TexParameterSlot = Slot("glad_glTexParameteri");
+    private static readonly nint TexSubImageSlot = Slot("glad_glTexSubImage2D");
+    private static readonly nint ReadPixelsSlot = Slot("glad_glReadPixels");
+    private static readonly nint PixelStoreSlot = Slot("glad_glPixelStorei");
 
     private const uint Texture2D = 0x0DE1;
     private const uint TextureCompareMode = 0x884C;
     private const uint TextureCompareFunc = 0x884D;
     private const int CompareRefToTexture = 0x884E;
     private const int LessOrEqual = 0x0203;
+    private const uint DepthComponent = 0x1902;
+    private const uint UnsignedInt = 0x1405;
+    private const uint UnpackRowLength = 0x0CF2;
+
+    /// <summary>Whether <see cref="UploadDepth"/> and <see cref="ReadDepth"/> can be used here.</summary>
+    public static bool CanMoveDepth => TexSubImageSlot != 0 && ReadPixelsSlot != 0 && PixelStoreSlot != 0;
 
     /// <summary>
     /// Makes a depth texture answer shadow lookups (sampler2DShadow) with the comparison done by the
@@ -50,6 +59,30 @@ internal static unsafe partial class GlCalls
         BlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, DepthBufferBit);
         Rlgl.BindFramebuffer(ReadFramebuffer, 0);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+    }
+
+    /// <summary>
+    /// Uploads a rectangle of a square depth image (<paramref name="size"/>² texels, 32-bit fractions, row 0 at
+    /// the bottom) into the same rectangle of a depth texture of that size.
+    /// </summary>
+    public static void UploadDepth(uint texture, int size, TexelRect rect, uint* image)
+    {
+        var upload = *(delegate* unmanaged[Cdecl]<uint, int, int, int, int, int, uint, uint, void*, void>*)TexSubImageSlot;
+        var pixelStore = *(delegate* unmanaged[Cdecl]<uint, int, void>*)PixelStoreSlot;
+        Rlgl.EnableTexture(texture);
+        pixelStore(UnpackRowLength, size);
+        upload(Texture2D, 0, rect.X0, rect.Y0, rect.X1 - rect.X0, rect.Y1 - rect.Y0, DepthComponent, UnsignedInt, image + (long)rect.Y0 * size + rect.X0);
+        pixelStore(UnpackRowLength, 0);
+        Rlgl.DisableTexture();
+    }
+
+    /// <summary>Reads a framebuffer's whole depth (<paramref name="size"/>² texels) into an image laid out as <see cref="UploadDepth"/> takes it.</summary>
+    public static void ReadDepth(uint framebuffer, int size, uint* image)
+    {
+        var read = *(delegate* unmanaged[Cdecl]<int, int, int, int, uint, uint, void*, void>*)ReadPixelsSlot;
+        Rlgl.BindFramebuffer(ReadFramebuffer, framebuffer);
+        read(0, 0, size, size, DepthComponent, UnsignedInt, image);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
     }
 
     // raylib passes the four numbers of each rectangle straight to glBlitFramebuffer: they are corners.

@@ -3,6 +3,9 @@ namespace Skyclimb.Runtime.Raylib.Rendering;
 /// <summary>GPU copies of runtime textures, mipmapped when smooth (the levels made on the CPU, <see cref="MipChain"/>).</summary>
 internal sealed class GpuTextureCache : GpuCache<Texture, Texture2D>
 {
+    // The levels of the texture being uploaded; kept and grown, so a texture changed every frame makes no garbage.
+    private byte[] _chain = [];
+
     protected override int VersionOf(Texture texture) => texture.Version;
 
     protected override void Unload(Texture2D gpu) => Rl.UnloadTexture(gpu);
@@ -11,7 +14,15 @@ internal sealed class GpuTextureCache : GpuCache<Texture, Texture2D>
     {
         var smooth = texture.Filter == TextureFilter.Smooth;
         var levels = 1;
-        var pixels = smooth ? MipChain.Build(texture.Pixels, texture.Width, texture.Height, out levels) : texture.Pixels;
+        var pixels = texture.Pixels;
+        if (smooth)
+        {
+            var size = MipChain.Size(texture.Width, texture.Height);
+            if (_chain.Length < size)
+                _chain = new byte[size];
+            levels = MipChain.Build(texture.Pixels, texture.Width, texture.Height, _chain);
+            pixels = _chain;
+        }
         Texture2D gpu;
         fixed (byte* data = pixels)
         {

@@ -15,18 +15,24 @@ internal static class MipChain
     /// <summary>Levels down to 1×1 along the longer side.</summary>
     public static int LevelCount(int width, int height) => 1 + BitOperations.Log2((uint)Math.Max(width, height));
 
-    /// <summary>
-    /// Every level of an RGBA image, largest first, one after another (the layout a GL upload with mipmaps
-    /// reads). Level sizes halve, rounded down, never below 1.
-    /// </summary>
-    public static byte[] Build(byte[] pixels, int width, int height, out int levels)
+    /// <summary>Bytes of every level of an RGBA image together.</summary>
+    public static int Size(int width, int height)
     {
-        levels = LevelCount(width, height);
         var total = 0;
-        for (int i = 0, w = width, h = height; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        for (int i = 0, levels = LevelCount(width, height), w = width, h = height; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
             total += w * h * Channels;
-        var chain = new byte[total];
-        pixels.AsSpan(0, width * height * Channels).CopyTo(chain);
+        return total;
+    }
+
+    /// <summary>
+    /// Writes every level of an RGBA image into <paramref name="chain"/> (at least <see cref="Size"/> bytes), largest
+    /// first, one after another (the layout a GL upload with mipmaps reads), and returns how many levels there are.
+    /// Level sizes halve, rounded down, never below 1.
+    /// </summary>
+    public static int Build(ReadOnlySpan<byte> pixels, int width, int height, Span<byte> chain)
+    {
+        var levels = LevelCount(width, height);
+        pixels[..(width * height * Channels)].CopyTo(chain);
         var from = 0;
         var sw = width;
         var sh = height;
@@ -35,27 +41,25 @@ internal static class MipChain
             var dw = Math.Max(1, sw / 2);
             var dh = Math.Max(1, sh / 2);
             var to = from + sw * sh * Channels;
-            Halve(chain.AsSpan(from, sw * sh * Channels), sw, sh, chain.AsSpan(to, dw * dh * Channels), dw, dh);
+            Halve(chain.Slice(from, sw * sh * Channels), sw, sh, chain.Slice(to, dw * dh * Channels), dw, dh);
             from = to;
             sw = dw;
             sh = dh;
         }
-        return chain;
+        return levels;
     }
 
     private static void Halve(ReadOnlySpan<byte> source, int sw, int sh, Span<byte> target, int dw, int dh)
     {
-        var columns = Taps(sw, dw);
-        var rows = Taps(sh, dh);
+        var o = 0;
         for (var y = 0; y < dh; y++)
         {
-            var (r0, r1, wy) = rows[y];
+            var (r0, r1, wy) = Tap(y, sh, dh);
             var top = r0 * sw * Channels;
             var bottom = r1 * sw * Channels;
-            var o = y * dw * Channels;
             for (var x = 0; x < dw; x++)
             {
-                var (c0, c1, wx) = columns[x];
+                var (c0, c1, wx) = Tap(x, sw, dw);
                 var left = c0 * Channels;
                 var right = c1 * Channels;
                 for (var c = 0; c < Channels; c++, o++)
@@ -68,18 +72,12 @@ internal static class MipChain
         }
     }
 
-    /// <summary>For each target texel along one side: the two source texels its centre falls between and the weight of the second.</summary>
-    private static (int First, int Second, float Weight)[] Taps(int sourceSize, int targetSize)
+    /// <summary>For a target texel along one side: the two source texels its centre falls between and the weight of the second.</summary>
+    private static (int First, int Second, float Weight) Tap(int index, int sourceSize, int targetSize)
     {
-        var taps = new (int, int, float)[targetSize];
-        var step = sourceSize / (float)targetSize;
-        for (var i = 0; i < targetSize; i++)
-        {
-            var u = Math.Max(0f, (i + 0.5f) * step - 0.5f);
-            var first = Math.Min((int)u, sourceSize - 1);
-            taps[i] = (first, Math.Min(first + 1, sourceSize - 1), u - first);
-        }
-        return taps;
+        var u = Math.Max(0f, (index + 0.5f) * sourceSize / targetSize - 0.5f);
+        var first = Math.Min((int)u, sourceSize - 1);
+        return (first, Math.Min(first + 1, sourceSize - 1), u - first);
     }
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;

@@ -25,6 +25,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuTextureCache _textures = new();
     private readonly int _shadowMapSize;
     private readonly int _shadowTaps;
+    private readonly bool _software;
     private readonly Action<string> _warn;
     private LitShader _lit = null!;
     private SkyPass _sky = null!;
@@ -50,14 +51,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <param name="shadowMapSize">Texels along each side of the sun's shadow map (1280 suits software GL, 2560 a GPU).</param>
     /// <param name="shadowTaps">Filtered shadow-map samples per pixel: 4 with a GPU, 1 on software GL.</param>
+    /// <param name="software">Software GL: moving casters' shadows are drawn on the CPU (see <see cref="ShadowMap"/>).</param>
     /// <param name="warn">Told once when the GL driver refuses the lit shader or the shadow map.</param>
-    public SceneRenderer(GlyphFont font, int shadowMapSize, int shadowTaps, FrameProfile profile, Action<string> warn)
+    public SceneRenderer(GlyphFont font, int shadowMapSize, int shadowTaps, bool software, FrameProfile profile, Action<string> warn)
     {
         _profile = profile;
         _font = font;
         _metrics = new GlyphFontMetrics(font);
         _shadowMapSize = shadowMapSize;
         _shadowTaps = shadowTaps;
+        _software = software;
         _warn = warn;
         _effects = new EffectDrawer(_textures);
         _material = Rl.LoadMaterialDefault();
@@ -149,6 +152,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _culling = true;
         for (var i = 0; i < _transparent.Count; i++)
             DrawTransparent(world, _transparent.KindAt(i), _transparent.IndexAt(i));
+        _effects.EndText();
         SetCulling(true);
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
@@ -183,7 +187,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.Material.IsTransparent)
                 _transparent.Add(DrawKind.Mesh, i, Vector3.Dot(bounds.Center - cameraPosition, forward));
             else
-                _opaque.Add(DrawKind.Mesh, i, Vector3.Distance(cameraPosition, Vector3.Clamp(cameraPosition, bounds.Min, bounds.Max)));
+                // By the middle of the bounds: the ground, the sea and other wide meshes reach the camera's feet, and
+                // drawn first they would have every pixel shaded before the things standing on them hide it.
+                _opaque.Add(DrawKind.Mesh, i, Vector3.Distance(cameraPosition, bounds.Center));
         }
         var effects = world.ParticleEffects;
         for (var i = 0; i < effects.Count; i++)
@@ -214,7 +220,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawTransparent(RenderWorld world, DrawKind kind, int index)
     {
         // Meshes keep face culling; the flat camera-facing things are drawn from both sides. Switching
-        // flushes rlgl's batch, so it happens only where the kind changes.
+        // flushes rlgl's batch, so it happens only where the kind changes; so does leaving the labels' shader.
+        if (kind != DrawKind.Label)
+            _effects.EndText();
         SetCulling(kind == DrawKind.Mesh);
         switch (kind)
         {
@@ -259,9 +267,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         _material.Maps[0].Texture = material.Texture != null ? _textures.Get(material.Texture, _frame) : _whiteTexture;
         _material.Maps[0].Color = GlSpace.ToRaylib(material.Color);
-        // Shadows reach only what the sun's map covers; the rest is drawn without the per-pixel lookup.
-        var shadowMap = _shadowsOn && renderer.ReceivesShadow ? _shadows.Map.Frame : null;
-        var shadowed = shadowMap != null && !shadowMap.Covered(renderer.WorldBounds).IsEmpty;
+        // Shadows reach only what lies behind a caster in the sun's map; the rest is drawn without the per-pixel lookup.
+        var shadows = _shadowsOn && renderer.ReceivesShadow ? _shadows.Occupancy : null;
+        var shadowed = shadows != null && shadows.CanShadow(renderer.WorldBounds);
         _material.Shader = _lit.Prepare(material, renderer.ReceivesShadow, shadowed);
         var localToWorld = renderer.Transform.LocalToWorld;
         // A mirrored transform turns the winding round; cull the other side for it.
@@ -281,7 +289,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 ViewTriangles += parts[p].TriangleCount;
                 continue;
             }
-            _clusters.Select(clusters, localToWorld, _view, _eye, facingTest: !material.DoubleSided, shadowed ? shadowMap : null);
+            _clusters.Select(clusters, localToWorld, _view, _eye, facingTest: !material.DoubleSided, shadowed ? shadows : null);
             RangedDraw.Draw(parts[p], _material, model, _clusters.Ranges.Span);
             if (_clusters.OutsideShadowMap.Count > 0)
             {
@@ -316,7 +324,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _viewObjectsMade = true;
         _lit = new LitShader(_shadowTaps);
         _sky = new SkyPass();
-        _shadows = new ShadowPass(_shadowMapSize, _meshes, _profile);
+        _shadows = new ShadowPass(_shadowMapSize, _software, _meshes, _profile);
         if (!_lit.IsValid || !_shadows.Map.IsValid)
             _warn("The graphics driver refused the lit shader or the shadow map; the picture may look plain.");
     }

@@ -7,8 +7,13 @@ namespace Skyclimb.Runtime.Raylib.Rendering;
 /// still, drawn only when they change or the map moves, and the live layer the lit shader reads. Each
 /// frame the live layer gets back the baked depth where moving casters drew last frame (a few small
 /// rectangles), then this frame's moving casters go on top, so a steady frame costs only the moving casters.
+/// On software GL every GL pass over a framebuffer costs the driver a start and a wait of all its threads,
+/// far more than the few small casters themselves, so there the moving casters are drawn on the CPU
+/// (<see cref="DepthRaster"/>) into a copy of the live layer kept in memory, and only the rectangles that
+/// changed are uploaded: no GL pass for the live layer at all. A frame with more casters than the CPU can
+/// draw quickly (a scene whose casters have not come to rest yet) still draws them with GL.
 /// </summary>
-internal sealed class ShadowMap : IDisposable
+internal sealed unsafe class ShadowMap : IDisposable
 {
     private readonly DepthLayer _baked;
     private readonly DepthLayer _live;
@@ -18,7 +23,12 @@ internal sealed class ShadowMap : IDisposable
     private const int MaxRestoreRects = 16;
 
     private readonly List<TexelRect> _liveDrawn = new(MaxRestoreRects);
+    private readonly List<TexelRect> _liveRestored = new(MaxRestoreRects);
     private bool _liveOutdated = true;
+
+    // The CPU's copies of both layers, when moving casters are drawn there.
+    private readonly uint[]? _bakedDepth;
+    private readonly uint[]? _liveDepth;
 
     private readonly struct DepthLayer
     {
@@ -49,7 +59,8 @@ internal sealed class ShadowMap : IDisposable
     }
 
     /// <param name="size">Texels along each side of each layer.</param>
-    public ShadowMap(int size)
+    /// <param name="movingOnCpu">Draw moving casters on the CPU (software GL), where the driver allows it.</param>
+    public ShadowMap(int size, bool movingOnCpu)
     {
         Frame = new ShadowFrame(size);
         _baked = new DepthLayer(size);
@@ -57,7 +68,18 @@ internal sealed class ShadowMap : IDisposable
         _depthShader = Rl.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         _depthMaterial = Rl.LoadMaterialDefault();
         _depthMaterial.Shader = _depthShader;
+        if (movingOnCpu && GlCalls.CanMoveDepth)
+        {
+            _bakedDepth = new uint[size * size];
+            _liveDepth = new uint[size * size];
+        }
     }
+
+    /// <summary>Whether moving casters can go through <see cref="BeginLiveOnCpu"/> instead of <see cref="BeginLive"/> (frame by frame).</summary>
+    public bool MovingOnCpu => _liveDepth != null;
+
+    /// <summary>The live layer's copy in memory while <see cref="MovingOnCpu"/>, for <see cref="DepthRaster"/>.</summary>
+    public Span<uint> LiveDepth => _liveDepth;
 
     public ShadowFrame Frame { get; }
 
@@ -68,6 +90,9 @@ internal sealed class ShadowMap : IDisposable
 
     /// <summary>Light view-projection of the map, in raylib's layout, for the lit shader.</summary>
     public Matrix4x4 LightViewProjection { get; private set; }
+
+    /// <summary>From the runtime's world to the map: x and y in texels (GL's rows), z the depth 0..1.</summary>
+    public Matrix4x4 WorldToTexels { get; private set; }
 
     public float TexelSize => 1f / Frame.Size;
 
@@ -86,6 +111,7 @@ internal sealed class ShadowMap : IDisposable
     public void BeginLive()
     {
         Rlgl.DrawRenderBatchActive();
+        RestoreCopy();
         if (_liveOutdated)
             Restore(new TexelRect(0, 0, Frame.Size, Frame.Size));
         else
@@ -96,6 +122,43 @@ internal sealed class ShadowMap : IDisposable
         _liveOutdated = false;
         _liveDrawn.Clear();
         Begin(_live);
+    }
+
+    /// <summary>Ends the baked layer; with moving casters on the CPU, takes a copy of it.</summary>
+    public void EndBaked()
+    {
+        End();
+        if (_bakedDepth == null)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        fixed (uint* baked = _bakedDepth)
+            GlCalls.ReadDepth(_baked.Framebuffer, Frame.Size, baked);
+    }
+
+    /// <summary>
+    /// Gets the copy of the live layer back to the baked depth where casters drew last frame; then
+    /// <see cref="DrawnOnCpu"/> for each caster drawn into <see cref="LiveDepth"/>, and <see cref="EndLiveOnCpu"/>.
+    /// </summary>
+    public void BeginLiveOnCpu()
+    {
+        RestoreCopy();
+        _liveOutdated = false;
+        _liveDrawn.Clear();
+    }
+
+    /// <summary>Notes that a caster was drawn into <see cref="LiveDepth"/> within <paramref name="covered"/>.</summary>
+    public void DrawnOnCpu(TexelRect covered) => Remember(covered);
+
+    /// <summary>Uploads what changed in the live layer's copy since last frame.</summary>
+    public void EndLiveOnCpu()
+    {
+        fixed (uint* live = _liveDepth)
+        {
+            for (var i = 0; i < _liveRestored.Count; i++)
+                GlCalls.UploadDepth(_live.Texture.Id, Frame.Size, _liveRestored[i], live);
+            for (var i = 0; i < _liveDrawn.Count; i++)
+                GlCalls.UploadDepth(_live.Texture.Id, Frame.Size, _liveDrawn[i], live);
+        }
     }
 
     /// <summary>Draws a still caster into the baked layer.</summary>
@@ -133,6 +196,31 @@ internal sealed class ShadowMap : IDisposable
         }
     }
 
+    // Gets the copy in memory back to the baked depth where casters drew last frame (the whole layer after
+    // a bake), so it stays the same as the live layer whichever way the next casters are drawn.
+    private void RestoreCopy()
+    {
+        _liveRestored.Clear();
+        if (_liveDepth == null)
+            return;
+        if (_liveOutdated)
+        {
+            _bakedDepth.AsSpan().CopyTo(_liveDepth);
+            _liveRestored.Add(new TexelRect(0, 0, Frame.Size, Frame.Size));
+            return;
+        }
+        for (var i = 0; i < _liveDrawn.Count; i++)
+        {
+            var rect = _liveDrawn[i];
+            for (var y = rect.Y0; y < rect.Y1; y++)
+            {
+                var row = y * Frame.Size + rect.X0;
+                _bakedDepth.AsSpan(row, rect.X1 - rect.X0).CopyTo(_liveDepth.AsSpan(row));
+            }
+            _liveRestored.Add(rect);
+        }
+    }
+
     private void Restore(TexelRect rect) =>
         GlCalls.CopyDepth(_baked.Framebuffer, _live.Framebuffer, rect.X0, rect.Y0, rect.X1, rect.Y1);
 
@@ -151,6 +239,10 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.SetClipPlanes(1.0, ShadowFrame.DepthRange);
         Rl.BeginMode3D(camera);
         LightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        // The light's projection is orthographic (w stays 1): clip space maps straight onto texels and depth.
+        var half = frame.Size * 0.5f;
+        WorldToTexels = GlSpace.MirrorZ * Matrix4x4.Transpose(LightViewProjection)
+            * Matrix4x4.CreateScale(half, half, 0.5f) * Matrix4x4.CreateTranslation(half, half, 0.5f);
         Rlgl.DisableBackfaceCulling();
     }
 

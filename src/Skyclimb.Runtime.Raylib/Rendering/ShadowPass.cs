@@ -11,16 +11,27 @@ internal sealed class ShadowPass : IDisposable
     private readonly ShadowCasters _casters = new();
     private readonly GpuMeshCache _meshes;
     private readonly FrameProfile _profile;
+    // What the CPU draws in a frame at most (about a millisecond); a frame with more goes to GL.
+    private const int CpuTriangleBudget = 16_000;
+    private const int CpuTexelBudget = 65_536;
+
+    private Vector3[] _points = new Vector3[256];
+    private TexelRect[] _covered = new TexelRect[64];
 
     /// <param name="size">Texels along each side of the map.</param>
-    public ShadowPass(int size, GpuMeshCache meshes, FrameProfile profile)
+    /// <param name="movingOnCpu">Draw the moving casters on the CPU (see <see cref="ShadowMap"/>).</param>
+    public ShadowPass(int size, bool movingOnCpu, GpuMeshCache meshes, FrameProfile profile)
     {
-        Map = new ShadowMap(size);
+        Map = new ShadowMap(size, movingOnCpu);
+        Occupancy = new ShadowOccupancy(Map.Frame);
         _meshes = meshes;
         _profile = profile;
     }
 
     public ShadowMap Map { get; }
+
+    /// <summary>Where this frame's casters stand over the map, for the receivers' lookups (valid after <see cref="Render"/>).</summary>
+    public ShadowOccupancy Occupancy { get; }
 
     /// <summary>
     /// Brings the map up to date for a view around <paramref name="focus"/>; <paramref name="lowestInView"/>
@@ -32,17 +43,23 @@ internal sealed class ShadowPass : IDisposable
         var moved = shadowFrame.Aim(focus, light.Direction, MathF.Max(light.ShadowDistance, 5f));
         if (_casters.Update(world, frame, moved))
             Bake(shadowFrame, frame);
+        Occupancy.BeginFrame();
         var moving = _casters.Moving;
         if (moving.Count == 0 && !Map.LiveNeedsRestore)
             return;
+        if (Map.MovingOnCpu && CheapOnCpu(moving, view, lowestInView))
+        {
+            DrawMovingOnCpu(moving);
+            return;
+        }
         Map.BeginLive();
         for (var i = 0; i < moving.Count; i++)
         {
             var r = moving[i];
-            var bounds = r.WorldBounds;
-            var covered = shadowFrame.Covered(bounds);
-            if (covered.IsEmpty || !ShadowReach.CanReachView(bounds, shadowFrame.Direction, lowestInView, view))
+            var covered = CoveredInView(r, view, lowestInView);
+            if (covered.IsEmpty)
                 continue;
+            Occupancy.AddMoving(r.WorldBounds);
             var parts = _meshes.Get(r.Mesh!, frame).Parts;
             var model = GlSpace.ModelMatrix(r.Transform.LocalToWorld);
             for (var p = 0; p < parts.Length; p++)
@@ -54,25 +71,99 @@ internal sealed class ShadowPass : IDisposable
         Map.End();
     }
 
+    // Finds where each moving caster lands (into _covered) and whether the lot is few enough to draw on the CPU.
+    private bool CheapOnCpu(IReadOnlyList<MeshRenderer> moving, in Frustum view, float lowestInView)
+    {
+        if (_covered.Length < moving.Count)
+            _covered = new TexelRect[Math.Max(moving.Count, _covered.Length * 2)];
+        var triangles = 0L;
+        var texels = 0L;
+        for (var i = 0; i < moving.Count; i++)
+        {
+            var covered = CoveredInView(moving[i], view, lowestInView);
+            _covered[i] = covered;
+            if (covered.IsEmpty)
+                continue;
+            triangles += moving[i].Mesh!.TriangleCount;
+            texels += (long)(covered.X1 - covered.X0) * (covered.Y1 - covered.Y0);
+        }
+        return triangles <= CpuTriangleBudget && texels <= CpuTexelBudget;
+    }
+
+    private void DrawMovingOnCpu(IReadOnlyList<MeshRenderer> moving)
+    {
+        Map.BeginLiveOnCpu();
+        var toTexels = Map.WorldToTexels;
+        for (var i = 0; i < moving.Count; i++)
+        {
+            var r = moving[i];
+            var covered = _covered[i];
+            if (covered.IsEmpty)
+                continue;
+            Occupancy.AddMoving(r.WorldBounds);
+            var mesh = r.Mesh!;
+            var vertices = mesh.Vertices;
+            if (_points.Length < vertices.Length)
+                _points = new Vector3[Math.Max(vertices.Length, _points.Length * 2)];
+            var localToTexels = r.Transform.LocalToWorld * toTexels;
+            for (var v = 0; v < vertices.Length; v++)
+                _points[v] = Vector3.Transform(vertices[v], localToTexels);
+            DepthRaster.Draw(Map.LiveDepth, Map.Frame.Size, covered, _points.AsSpan(0, vertices.Length), mesh.Indices);
+            Map.DrawnOnCpu(covered);
+            _profile.CountDraw(true, mesh.TriangleCount);
+        }
+        Map.EndLiveOnCpu();
+    }
+
+    // Where a moving caster's shadow lands on the map; empty when off the map or unable to reach the view.
+    private TexelRect CoveredInView(MeshRenderer r, in Frustum view, float lowestInView)
+    {
+        var bounds = r.WorldBounds;
+        var covered = Map.Frame.Covered(bounds);
+        return covered.IsEmpty || !ShadowReach.CanReachView(bounds, Map.Frame.Direction, lowestInView, view) ? TexelRect.Empty : covered;
+    }
+
     private void Bake(ShadowFrame shadowFrame, int frame)
     {
         _profile.CountBake();
         Map.BeginBaked();
+        Occupancy.ClearBaked();
         var baked = _casters.Baked;
         for (var i = 0; i < baked.Count; i++)
         {
             var r = baked[i];
             if (shadowFrame.Covered(r.WorldBounds).IsEmpty)
                 continue;
-            var parts = _meshes.Get(r.Mesh!, frame).Parts;
-            var model = GlSpace.ModelMatrix(r.Transform.LocalToWorld);
+            var gpu = _meshes.Get(r.Mesh!, frame);
+            var parts = gpu.Parts;
+            var localToWorld = r.Transform.LocalToWorld;
+            var model = GlSpace.ModelMatrix(localToWorld);
             for (var p = 0; p < parts.Length; p++)
             {
                 Map.DrawBaked(parts[p], model);
                 _profile.CountDraw(true, parts[p].TriangleCount);
             }
+            AddBakedOccupancy(gpu, r, localToWorld);
         }
-        Map.End();
+        Map.EndBaked();
+    }
+
+    // A big caster stands in the map by its clusters' boxes, which hug it far closer than its own box.
+    private void AddBakedOccupancy(GpuMesh gpu, MeshRenderer r, in Matrix4x4 localToWorld)
+    {
+        var clusters = gpu.Clusters;
+        for (var p = 0; p < clusters.Length; p++)
+        {
+            if (clusters[p].Length > 0)
+                continue;
+            Occupancy.AddBaked(r.WorldBounds);
+            return;
+        }
+        for (var p = 0; p < clusters.Length; p++)
+        {
+            for (var c = 0; c < clusters[p].Length; c++)
+                Occupancy.AddBaked(clusters[p][c].Bounds.Transformed(localToWorld));
+        }
     }
 
     public void Dispose() => Map.Dispose();

@@ -125,6 +125,23 @@ public sealed class SaveStore
         return list;
     }
 
+    /// <summary>
+    /// Readies the serialiser for records of <typeparamref name="T"/> ahead of their first load, which otherwise
+    /// spends tens of milliseconds setting it up in that call: reads one record with no values. Any thread; a
+    /// record type that cannot be read that way is left to its first load, which reports it.
+    /// </summary>
+    public static void PrepareRecords<T>()
+    {
+        try
+        {
+            _ = JsonSerializer.Deserialize<List<T>>("[{}]"u8, StorageJson.Options);
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            // Left to the first load.
+        }
+    }
+
     /// <summary>New records each call (an empty list when the key is absent), so callers may change them freely.</summary>
     public List<T> LoadRecords<T>(string key)
     {

@@ -112,18 +112,22 @@ public class MeshClustersTests
         // A small map over the street's first houses only.
         var map = new ShadowFrame(256);
         map.Aim(new Vector3(0f, 0f, 0f), Vector3.Normalize(new Vector3(0.3f, -1f, 0.2f)), 8f);
+        // A cloud over the whole map: everything the map covers can be in shadow.
+        var shadows = new ShadowOccupancy(map);
+        shadows.AddBaked(new AxisBox(new Vector3(-100f, 50f, -100f), new Vector3(100f, 60f, 100f)));
+        shadows.BeginFrame();
 
         var culling = new ClusterCulling();
-        culling.Select(clusters, Matrix4x4.Identity, view, eye, facingTest: true, shadowMap: null);
+        culling.Select(clusters, Matrix4x4.Identity, view, eye, facingTest: true, shadows: null);
         var all = culling.Ranges.Span.ToArray();
         var allTriangles = culling.Triangles;
-        culling.Select(clusters, Matrix4x4.Identity, view, eye, facingTest: true, map);
+        culling.Select(clusters, Matrix4x4.Identity, view, eye, facingTest: true, shadows);
 
         Assert.True(culling.Ranges.Count > 0 && culling.OutsideShadowMap.Count > 0);
         Assert.Equal(allTriangles, culling.Triangles);
         Assert.Equal(Triangles(all), Triangles(culling.Ranges.Span.ToArray()).Concat(Triangles(culling.OutsideShadowMap.Span.ToArray())).Order());
         foreach (var cluster in clusters.Where(c => Triangles(culling.OutsideShadowMap.Span.ToArray()).Contains(c.FirstIndex / 3)))
-            Assert.True(map.Covered(cluster.Bounds).IsEmpty);
+            Assert.True(map.Covered(cluster.Bounds).IsEmpty && !shadows.CanShadow(cluster.Bounds));
     }
 
     private static IEnumerable<int> Triangles(IndexRange[] ranges) =>

@@ -254,4 +254,20 @@ public sealed class SaveStoreTests : IDisposable
 
         Assert.Empty(_folder.Files());
     }
+
+    [Fact]
+    public void Readying_record_types_ahead_throws_for_none_touches_no_file_and_leaves_loads_as_they_were()
+    {
+        var store = new SaveStore(_folder.Path);
+        store.SaveRecords("k", new List<RiderLikeRecord> { new("Horse", true, false) });
+
+        // Types that an empty record suits, ones it does not (a number, a string), and a constructor-only record.
+        SaveStore.PrepareRecords<RiderLikeRecord>();
+        SaveStore.PrepareRecords<PetLikeRecord>();
+        SaveStore.PrepareRecords<int>();
+        SaveStore.PrepareRecords<string>();
+
+        Assert.Equal(new[] { "save.json" }, _folder.Files().Select(Path.GetFileName));
+        Assert.Equal(new[] { new RiderLikeRecord("Horse", true, false) }, new SaveStore(_folder.Path).LoadRecords<RiderLikeRecord>("k"));
+    }
 }

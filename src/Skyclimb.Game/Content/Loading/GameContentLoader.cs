@@ -9,6 +9,8 @@ internal static class GameContentLoader
 {
     public static GameContent Load(ContentFiles files)
     {
+        // The shared art needs none of the files: it is painted on a worker while they are read.
+        var sharedArt = Task.Run(() => GameArt.Shared);
         var maps = MapsFile.Read(Parse(files, MapsFile.Name));
         var pets = PetsFile.Read(Parse(files, PetsFile.Name));
         var riders = RidersFile.Read(Parse(files, RidersFile.Name));
@@ -16,7 +18,7 @@ internal static class GameContentLoader
         var bots = BotsFile.Read(Parse(files, BotsFile.Name));
         var (player, botLooks) = CharactersFile.Read(Parse(files, CharactersFile.Name));
         var level = LevelFile.Read(Parse(files, LevelFile.Name));
-        var content = new GameContent(maps, pets, riders, bots, player, botLooks, level, GameArt.Shared);
+        var content = new GameContent(maps, pets, riders, bots, player, botLooks, level, sharedArt.GetAwaiter().GetResult());
         ContentValidator.Check(content);
         return content;
     }

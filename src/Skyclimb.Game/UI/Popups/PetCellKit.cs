@@ -19,9 +19,13 @@ public static class PetCellKit
 
     public const float NameSize = 34f;
 
-    /// <summary>A card of <see cref="CellSize"/> times <paramref name="scale"/>, its parts and texts scaled alike.</summary>
-    public static PetCard Build(string name, Transform? parent, float scale = 1f)
+    /// <summary>
+    /// A card of <see cref="CellSize"/> times <paramref name="scale"/>, its parts scaled alike and its texts by
+    /// <paramref name="textScale"/> (the card's scale when not given): a small card can keep its texts readable.
+    /// </summary>
+    public static PetCard Build(string name, Transform? parent, float scale = 1f, float? textScale = null)
     {
+        var text = textScale ?? scale;
         var root = new SceneObject(name, parent, rect: true);
         root.SetActive(false);
         var rect = (RectTransform)root.Transform;
@@ -37,9 +41,9 @@ public static class PetCellKit
         icon.PreserveAspect = true;
         UiKit.Place(icon.SceneObject, new Vector2(0.5f, 1f), new Vector2(170f, 170f) * scale, new Vector2(0f, -100f) * scale);
 
-        var title = UiKit.Label("Name", root.Transform, "", NameSize * scale, Color.White, outlined: true);
+        var title = UiKit.Label("Name", root.Transform, "", NameSize * text, Color.White, outlined: true);
         UiKit.Place(title.SceneObject, new Vector2(0.5f, 0f), new Vector2(size.X - 16f * scale, 44f * scale), new Vector2(0f, 80f) * scale);
-        var value = UiKit.Label("Value", root.Transform, "", 32f * scale, Color.FromHex("#FFF3B0"), outlined: true);
+        var value = UiKit.Label("Value", root.Transform, "", 32f * text, Color.FromHex("#FFF3B0"), outlined: true);
         UiKit.Place(value.SceneObject, new Vector2(0.5f, 0f), new Vector2(size.X - 16f * scale, 40f * scale), new Vector2(0f, 34f) * scale);
         return new PetCard(root, background, icon, title, value, button);
     }

@@ -16,6 +16,8 @@ public static class PopupGachaPetTemplate
     // Narrow enough to stand beside an MREC docked on the left (AdSafeArea.MinWidthBesideMRec), also on a 4:3 window.
     public static readonly Vector2 PanelSize = new(840f, 680f);
     public const float CardScale = 0.58f;
+    // The cards are small to fit five beside the MREC; their name and chance stay readable on a 4:3 or portrait window.
+    public const float CardTextScale = 0.8f;
     // On a portrait window the egg's panel keeps to the lower part of the screens, just above the MREC and banner strip.
     public static readonly Vector2 PortraitPanelSize = new(1000f, 600f);
     public const float PortraitPanelCentre = 400f;
@@ -78,7 +80,7 @@ public static class PopupGachaPetTemplate
 
     private static SceneObject BuildCell(Transform? parent)
     {
-        var card = PetCellKit.Build("ItemPetGacha", parent, CardScale);
+        var card = PetCellKit.Build("ItemPetGacha", parent, CardScale, CardTextScale);
         var dark = new SceneObject("DarkIcon", card.Icon.Transform, rect: true).AddComponent<Image>();
         dark.PreserveAspect = true;
         dark.Color = Color.Black;
@@ -92,7 +94,7 @@ public static class PopupGachaPetTemplate
         item.darkIcon = dark.SceneObject;
         item.autoRemoveIndicator = marker;
         item.button = card.Button;
-        item.nameSize = PetCellKit.NameSize * CardScale;
+        item.nameSize = PetCellKit.NameSize * CardTextScale;
         return card.Root;
     }
 }

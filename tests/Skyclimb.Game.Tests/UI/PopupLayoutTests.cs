@@ -15,11 +15,14 @@ using Skyclimb.Runtime.UI;
 namespace Skyclimb.Game.Tests.UI;
 
 /// <summary>
-/// A popup's close button never shows on top of one of the HUD's buttons (the settings popup, moved aside by its
-/// MREC, used to put its X on the gear), and it stays whole on the window.
+/// Every popup at the window shapes players use: its close button never shows on top of one of the HUD's buttons
+/// (the settings popup, moved aside by its MREC, used to put its X on the gear) and stays whole on the window, and its
+/// text reads at 12 px or more (the egg screen's small cards used to write their chance at 9 px).
 /// </summary>
-public sealed class PopupCloseButtonLayoutTests
+public sealed class PopupLayoutTests
 {
+    private const float MinimumTextPixels = 12f;
+
     public static TheoryData<string, int, int> Popups()
     {
         var data = new TheoryData<string, int, int>();
@@ -36,18 +39,7 @@ public sealed class PopupCloseButtonLayoutTests
     public void The_close_button_is_on_the_window_and_clear_of_every_hud_button(string which, int width, int height)
     {
         using var f = new AdSceneFixture(before: h => h.Runtime.Input.ScreenSize = new Vector2(width, height));
-        f.ToGame();
-        BasePopup popup = which switch
-        {
-            "settings" => UIManager.Ins.OpenUI<PopupSetting>(),
-            "pause" => UIManager.Ins.OpenUI<PopupPause>(),
-            "riders" => UIManager.Ins.OpenUI<PopupRiderShop>(),
-            "maps" => UIManager.Ins.OpenUI<PopupMapBoard>(),
-            "egg" => UIManager.Ins.OpenUI<PopupGachaPet>(),
-            "pets" => UIManager.Ins.OpenUI<PopupSelectPet>(),
-            _ => UIManager.Ins.OpenUI<UIShowAds>(),
-        };
-        f.Host.Run(1f);
+        var popup = Open(f, which);
 
         var panel = ScreenRects.Of((RectTransform)popup.contentTf!);
         var close = ScreenRects.Of((RectTransform)popup.contentTf!.Find("BtnClose")!);
@@ -69,5 +61,47 @@ public sealed class PopupCloseButtonLayoutTests
             Assert.True(ScreenRects.Contains(panel, common), $"the close button {close} lands on {button.Name} {rect} outside the panel {panel}");
         }
         Assert.True(shown >= 3);
+    }
+
+    [Theory]
+    [MemberData(nameof(Popups))]
+    public void Every_text_reads_at_12_px_or_more(string which, int width, int height)
+    {
+        using var f = new AdSceneFixture(before: h => h.Runtime.Input.ScreenSize = new Vector2(width, height));
+        var popup = Open(f, which);
+
+        var canvas = popup.SceneObject.GetComponentInParent<Canvas>()!;
+        var labels = new List<Label>();
+        popup.SceneObject.GetComponentsInChildren(labels);
+        var shown = 0;
+        foreach (var label in labels)
+        {
+            if (!label.SceneObject.ActiveInHierarchy || label.Text.Length == 0)
+                continue;
+            shown++;
+            var pixels = label.FontSize * label.Transform.LossyScale.Y * canvas.Scale;
+            Assert.True(pixels >= MinimumTextPixels, $"'{label.Text}' is {pixels:F1} px");
+        }
+        Assert.True(shown >= 2);
+    }
+
+    /// <summary>Opens the popup in the game scene; the egg screen with five pets, as its zone would.</summary>
+    private static BasePopup Open(AdSceneFixture f, string which)
+    {
+        f.ToGame();
+        BasePopup popup = which switch
+        {
+            "settings" => UIManager.Ins.OpenUI<PopupSetting>(),
+            "pause" => UIManager.Ins.OpenUI<PopupPause>(),
+            "riders" => UIManager.Ins.OpenUI<PopupRiderShop>(),
+            "maps" => UIManager.Ins.OpenUI<PopupMapBoard>(),
+            "egg" => UIManager.Ins.OpenUI<PopupGachaPet>(),
+            "pets" => UIManager.Ins.OpenUI<PopupSelectPet>(),
+            _ => UIManager.Ins.OpenUI<UIShowAds>(),
+        };
+        if (popup is PopupGachaPet egg)
+            egg.Initialize(["Duck", "Chicken", "Piglet", "Cat", "Dog"], 200);
+        f.Host.Run(1f);
+        return popup;
     }
 }

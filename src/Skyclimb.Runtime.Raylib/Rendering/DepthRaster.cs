@@ -1,0 +1,88 @@
+using System.Numerics;
+
+namespace Skyclimb.Runtime.Raylib.Rendering;
+
+/// <summary>
+/// Draws triangles' depth into a square depth image on the CPU the way GL's rasteriser fills a depth
+/// buffer with the depth test on and culling off: a texel takes a triangle when its centre lies inside
+/// (edges included, so triangles sharing an edge leave no gap), at the depth interpolated there, and
+/// keeps the nearest. Depth is 0..1 stored as a 32-bit fraction (GL's unsigned-int depth layout); depth
+/// outside 0..1 lies beyond the light's near or far plane and is not drawn. Row 0 is GL's bottom row.
+/// </summary>
+internal static class DepthRaster
+{
+    private const float SubTexels = 256f;
+
+    /// <summary>Depth 0..1 as stored.</summary>
+    public static uint ToStored(float depth) => (uint)Math.Clamp(depth * 4294967295.0, 0.0, 4294967295.0);
+
+    /// <summary>
+    /// Draws the triangles of <paramref name="indices"/> over <paramref name="points"/> (x, y in texels of
+    /// the image, z the depth 0..1) into <paramref name="image"/> (<paramref name="size"/>² texels), only
+    /// inside <paramref name="clip"/>.
+    /// </summary>
+    public static void Draw(Span<uint> image, int size, TexelRect clip, ReadOnlySpan<Vector3> points, ReadOnlySpan<int> indices)
+    {
+        var clipX0 = Math.Max(clip.X0, 0);
+        var clipY0 = Math.Max(clip.Y0, 0);
+        var clipX1 = Math.Min(clip.X1, size);
+        var clipY1 = Math.Min(clip.Y1, size);
+        if (clipX1 <= clipX0 || clipY1 <= clipY0)
+            return;
+        for (var t = 0; t + 2 < indices.Length; t += 3)
+        {
+            var a = Snap(points[indices[t]]);
+            var b = Snap(points[indices[t + 1]]);
+            var c = Snap(points[indices[t + 2]]);
+            var area = Cross(a, b, c);
+            if (area == 0f || !float.IsFinite(area))
+                continue;
+            if (area < 0f)
+            {
+                (b, c) = (c, b);
+                area = -area;
+            }
+            // Texels whose centre (x + 0.5) can lie within the triangle's bounds.
+            var x0 = Math.Max(clipX0, (int)MathF.Ceiling(Min(a.X, b.X, c.X) - 0.5f));
+            var x1 = Math.Min(clipX1 - 1, (int)MathF.Floor(Max(a.X, b.X, c.X) - 0.5f));
+            var y0 = Math.Max(clipY0, (int)MathF.Ceiling(Min(a.Y, b.Y, c.Y) - 0.5f));
+            var y1 = Math.Min(clipY1 - 1, (int)MathF.Floor(Max(a.Y, b.Y, c.Y) - 0.5f));
+            if (x1 < x0 || y1 < y0)
+                continue;
+            var inverse = 1f / area;
+            for (var y = y0; y <= y1; y++)
+            {
+                var py = y + 0.5f;
+                var row = y * size;
+                for (var x = x0; x <= x1; x++)
+                {
+                    var p = new Vector2(x + 0.5f, py);
+                    var wa = Edge(b, c, p);
+                    var wb = Edge(c, a, p);
+                    var wc = Edge(a, b, p);
+                    if (wa < 0f || wb < 0f || wc < 0f)
+                        continue;
+                    var depth = (wa * a.Z + wb * b.Z + wc * c.Z) * inverse;
+                    if (depth < 0f || depth > 1f)
+                        continue;
+                    var stored = ToStored(depth);
+                    if (stored < image[row + x])
+                        image[row + x] = stored;
+                }
+            }
+        }
+    }
+
+    // GL rasterisers place vertices on a grid of sub-texels (256 to a texel here); the same grid makes
+    // the same texels fall on either side of a silhouette.
+    private static Vector3 Snap(Vector3 p) => new(MathF.Round(p.X * SubTexels) / SubTexels, MathF.Round(p.Y * SubTexels) / SubTexels, p.Z);
+
+    // Twice the signed area of (a, b, c), positive when they turn anticlockwise with y up.
+    private static float Cross(Vector3 a, Vector3 b, Vector3 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+
+    private static float Edge(Vector3 from, Vector3 to, Vector2 p) => (to.X - from.X) * (p.Y - from.Y) - (to.Y - from.Y) * (p.X - from.X);
+
+    private static float Min(float a, float b, float c) => MathF.Min(a, MathF.Min(b, c));
+
+    private static float Max(float a, float b, float c) => MathF.Max(a, MathF.Max(b, c));
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Skyclimb.Runtime.Raylib.Rendering;
+
+namespace Skyclimb.Runtime.Raylib.Tests.Rendering;
+
+public class DepthRasterTests
+{
+    private const int Size = 16;
+    private static readonly TexelRect Whole = new(0, 0, Size, Size);
+
+    // A square from (2, 2) to (6, 6) in texels, depth growing with x: texel centres 2.5..5.5 lie inside.
+    private static readonly Vector3[] Square = [new(2f, 2f, 0.2f), new(6f, 2f, 0.6f), new(6f, 6f, 0.6f), new(2f, 6f, 0.2f)];
+
+    public static TheoryData<string, int[], int> Coverage => new()
+    {
+        { "anticlockwise", [0, 1, 2, 0, 2, 3], 16 },
+        { "clockwise (culling is off)", [0, 2, 1, 0, 3, 2], 16 },
+        { "one half: the diagonal's centres count once", [0, 1, 2], 10 },
+        { "zero area", [0, 1, 1], 0 },
+        { "an unfinished triangle at the end is ignored", [0, 1, 2, 0, 2, 3, 0], 16 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Coverage))]
+    public void A_texel_takes_a_triangle_when_its_centre_lies_inside_whatever_the_winding(string _, int[] indices, int covered)
+    {
+        var image = Empty();
+        DepthRaster.Draw(image, Size, Whole, Square, indices);
+        Assert.Equal(covered, image.Count(d => d != uint.MaxValue));
+    }
+
+    [Fact]
+    public void Depth_is_interpolated_at_the_texel_centre_and_the_nearest_triangle_wins_in_either_order()
+    {
+        var far = new[] { new Vector3(0f, 0f, 0.9f), new Vector3(16f, 0f, 0.9f), new Vector3(0f, 16f, 0.9f) };
+        foreach (var order in new[] { new[] { Square, far }, new[] { far, Square } })
+        {
+            var image = Empty();
+            DepthRaster.Draw(image, Size, Whole, order[0], order[0].Length == 4 ? [0, 1, 2, 0, 2, 3] : [0, 1, 2]);
+            DepthRaster.Draw(image, Size, Whole, order[1], order[1].Length == 4 ? [0, 1, 2, 0, 2, 3] : [0, 1, 2]);
+            // Centre x 3.5 is 0.375 of the way across the square: 0.2 + 0.4 * 0.375.
+            AssertDepth(0.35f, image[3 * Size + 3]);
+            AssertDepth(0.9f, image[10 * Size + 1]);
+        }
+    }
+
+    [Fact]
+    public void Triangles_sharing_edges_leave_no_gap()
+    {
+        // A fan of thin slivers around (8, 8) covering a square of 8 by 8 texels.
+        var points = new List<Vector3> { new(8f, 8f, 0.5f) };
+        for (var i = 0; i <= 40; i++)
+        {
+            var angle = i * MathF.Tau / 40f;
+            var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            var scale = 4f / MathF.Max(MathF.Abs(dir.X), MathF.Abs(dir.Y));
+            points.Add(new Vector3(8f + dir.X * scale, 8f + dir.Y * scale, 0.5f));
+        }
+        var indices = new List<int>();
+        for (var i = 1; i <= 40; i++)
+            indices.AddRange([0, i, i + 1]);
+        var image = Empty();
+        DepthRaster.Draw(image, Size, Whole, points.ToArray(), indices.ToArray());
+        for (var y = 4; y < 12; y++)
+            for (var x = 4; x < 12; x++)
+                Assert.True(image[y * Size + x] != uint.MaxValue, $"gap at {x}, {y}");
+        Assert.Equal(64, image.Count(d => d != uint.MaxValue));
+    }
+
+    public static TheoryData<string, int[], Vector3[], int> Limits => new()
+    {
+        { "only inside the clip", [3, 3, 5, 6], Square, 6 },
+        { "a clip past the image's edge", [-4, -4, 40, 40], [new(-10f, -10f, 0.5f), new(60f, -10f, 0.5f), new(-10f, 60f, 0.5f)], Size * Size },
+        { "an empty clip", [0, 0, 0, 0], Square, 0 },
+        { "beyond the far plane", [0, 0, Size, Size], [new(2f, 2f, 1.2f), new(6f, 2f, 1.2f), new(6f, 6f, 1.2f), new(2f, 6f, 1.2f)], 0 },
+        { "before the near plane", [0, 0, Size, Size], [new(2f, 2f, -0.1f), new(6f, 2f, -0.1f), new(6f, 6f, -0.1f), new(2f, 6f, -0.1f)], 0 },
+        { "not a number", [0, 0, Size, Size], [new(float.NaN, 2f, 0.5f), new(6f, 2f, 0.5f), new(6f, 6f, 0.5f), new(2f, 6f, 0.5f)], 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Limits))]
+    public void Nothing_is_drawn_outside_the_clip_the_image_or_the_light_depth_range(string _, int[] corners, Vector3[] points, int covered)
+    {
+        var clip = new TexelRect(corners[0], corners[1], corners[2], corners[3]);
+        var image = Empty();
+        DepthRaster.Draw(image, Size, clip, points, points.Length == 4 ? [0, 1, 2, 0, 2, 3] : [0, 1, 2]);
+        Assert.Equal(covered, image.Count(d => d != uint.MaxValue));
+        if (!clip.IsEmpty && clip.X0 > 0)
+            Assert.All(Enumerable.Range(0, Size * Size).Where(i => i % Size < clip.X0 || i / Size < clip.Y0 || i % Size >= clip.X1 || i / Size >= clip.Y1),
+                i => Assert.Equal(uint.MaxValue, image[i]));
+    }
+
+    private static void AssertDepth(float expected, uint stored) =>
+        Assert.InRange(stored / (double)uint.MaxValue, expected - 1e-6, expected + 1e-6);
+
+    private static uint[] Empty() => Enumerable.Repeat(uint.MaxValue, Size * Size).ToArray();
+}
