@@ -78,6 +78,17 @@ internal sealed class UiPainter : IDisposable
             Rl.DrawRectangleRounded(ToRl(rect), MathF.Min(1f, radius * 2f / shortest), RoundSegments, c);
     }
 
+    /// <summary>A square-cornered panel over <paramref name="rect"/> except <paramref name="hole"/> (which lies inside it), as up to four bands.</summary>
+    public void PanelAround(Rect rect, Rect hole, Color color)
+    {
+        var top = hole.Y - rect.Y;
+        var bottom = rect.Y + rect.Height - (hole.Y + hole.Height);
+        Panel(new Rect(rect.X, rect.Y, rect.Width, top), 0f, color);
+        Panel(new Rect(rect.X, hole.Y + hole.Height, rect.Width, bottom), 0f, color);
+        Panel(new Rect(rect.X, hole.Y, hole.X - rect.X, hole.Height), 0f, color);
+        Panel(new Rect(hole.X + hole.Width, hole.Y, rect.X + rect.Width - (hole.X + hole.Width), hole.Height), 0f, color);
+    }
+
     public void Outline(Rect rect, float radius, float width, Color color)
     {
         Use(Ink.Plain);

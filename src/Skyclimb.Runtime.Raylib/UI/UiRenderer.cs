@@ -33,14 +33,15 @@ internal sealed class UiRenderer : IDisposable
             if (command.Kind == UiDrawKind.Label)
                 DrawLabel(command);
             else
-                DrawImage(command);
+                DrawImage(commands, i);
         }
         _painter.Finish();
         SetClip(null);
     }
 
-    private void DrawImage(in UiDrawCommand command)
+    private void DrawImage(ReadOnlySpan<UiDrawCommand> commands, int index)
     {
+        ref readonly var command = ref commands[index];
         var image = command.Image!;
         var bounds = command.Bounds;
         var scale = command.PixelScale;
@@ -61,6 +62,10 @@ internal sealed class UiRenderer : IDisposable
         else if (sprite != null)
         {
             _painter.Sprite(sprite, rect, command.Color, command.Rotation, command.Origin);
+        }
+        else if (command.Rotation == 0f && radius <= 0.5f && HiddenArea.TryFind(commands, index, rect, out var hidden))
+        {
+            _painter.PanelAround(rect, hidden, command.Color);
         }
         else
         {
