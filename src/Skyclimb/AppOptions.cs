@@ -49,6 +49,9 @@ public sealed class AppOptions
     /// <summary>Frames run before a benchmark starts timing (JIT, uploads, caches settle).</summary>
     public const int BenchWarmupFrames = 60;
 
+    /// <summary>Game time each frame advances by in runs that take a screenshot at a frame number.</summary>
+    public const float FixedFrameTime = 1f / 60f;
+
     public const int DefaultBenchFrames = 600;
 
     /// <summary>Seconds between bot spawns in a benchmark, so the level is full within the warm-up's first minute.</summary>
@@ -65,7 +68,8 @@ public sealed class AppOptions
           --seconds S           stop after S seconds of game time (at most 86400)
           --autoplay            a driver plays: walks to the tower, climbs, lets go, slides, shops
           --screenshot FILE     save a PNG of the window (at the end, or at --at-frame)
-          --at-frame N          frame at which --screenshot is taken
+          --at-frame N          frame at which --screenshot is taken; every frame then advances 1/60 s of
+                                game time, so a run with the same --seed shows the same picture there
           --data-dir DIR        folder for saves, preferences and logs; else SKYCLIMB_DATA_DIR; else, in the
                                 window, the user's local application data folder (~/.local/share/Skyclimb on
                                 Linux, %LOCALAPPDATA%\Skyclimb on Windows) and, with --headless, a temporary

@@ -40,6 +40,8 @@ public static class WindowRun
                 Height = options.WindowHeight,
                 Fullscreen = options.Fullscreen,
                 Uncapped = options.Bench,
+                // A screenshot at a frame number is taken to compare runs: the same seed shows the same picture there.
+                FixedFrameTime = options.AtFrame != null ? AppOptions.FixedFrameTime : null,
                 FontPath = options.Font,
                 ProfileFrames = profile is "1" or "cpu",
                 ProfileWithoutFinish = profile == "cpu",

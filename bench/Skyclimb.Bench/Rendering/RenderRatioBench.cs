@@ -73,19 +73,27 @@ internal static class RenderRatioBench
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"render-ratio: {BenchRunner.Window.Width}x{BenchRunner.Window.Height}, {game.Times.Count} frames each; triangles in view: game {host.ViewTriangles}, unlit {triangles}; "
                 + $"p99 game {Percentile(game.Times, 0.99):F2} ms, unlit {Percentile(unlit.Times, 0.99):F2} ms; "
-                + $"processor time per frame (all threads, steadier on a busy machine) game {game.CpuPerFrame:F2} ms, unlit {unlit.CpuPerFrame:F2} ms, ratio {game.CpuPerFrame / unlit.CpuPerFrame:F2}"));
+                + $"processor time per frame (all threads, steadier on a busy machine) game {game.CpuPerFrame:F2} ms, unlit {unlit.CpuPerFrame:F2} ms, ratio {game.CpuPerFrame / unlit.CpuPerFrame:F2}; "
+                + $"main thread game {game.MainThreadPerFrame:F2} ms, unlit {unlit.MainThreadPerFrame:F2} ms"));
             return string.Create(CultureInfo.InvariantCulture,
                 $"game {gameMedian:F2} ms, unlit {unlitMedian:F2} ms, ratio {gameMedian / unlitMedian:F2}");
         }
     }
 
-    /// <summary>One side's frame times and the processor time its counted frames took in all of the process's threads.</summary>
+    /// <summary>
+    /// One side's frame times and the processor time its counted frames took in all of the process's threads and
+    /// in the main thread alone (software GL shades vertices and sorts triangles into tiles there, in turn with
+    /// its pixel threads).
+    /// </summary>
     private sealed class Side(int frames)
     {
         public readonly List<double> Times = new(frames);
         private TimeSpan _cpu;
+        private double _mainThreadMs;
 
         public double CpuPerFrame => _cpu.TotalMilliseconds / Math.Max(Times.Count, 1);
+
+        public double MainThreadPerFrame => _mainThreadMs / Math.Max(Times.Count, 1);
 
         public void TimeBlock(Action frame)
         {
@@ -96,6 +104,7 @@ internal static class RenderRatioBench
                 {
                     process.Refresh();
                     _cpu -= process.TotalProcessorTime;
+                    _mainThreadMs -= ThreadClock.Milliseconds();
                 }
                 var start = Stopwatch.GetTimestamp();
                 frame();
@@ -105,6 +114,7 @@ internal static class RenderRatioBench
             }
             process.Refresh();
             _cpu += process.TotalProcessorTime;
+            _mainThreadMs += ThreadClock.Milliseconds();
         }
     }
 

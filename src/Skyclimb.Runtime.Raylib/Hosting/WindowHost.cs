@@ -18,6 +18,7 @@ namespace Skyclimb.Runtime.Raylib.Hosting;
 public sealed class WindowHost : IDisposable
 {
     private const float FirstFrameDelta = 1f / 60f;
+    private readonly float? _fixedFrameTime;
 
     private readonly Stopwatch _clock = new();
     private readonly WindowInput _input = new();
@@ -43,6 +44,7 @@ public sealed class WindowHost : IDisposable
     public WindowHost(Func<GameRuntime> makeRuntime, WindowOptions options)
     {
         _uncapped = options.Uncapped;
+        _fixedFrameTime = options.FixedFrameTime;
         if (DisplayProbe.WhyNoDisplay() is { } reason)
             throw new InvalidOperationException(reason);
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -114,7 +116,7 @@ public sealed class WindowHost : IDisposable
         if (_lastTicks < 0)
             _clock.Start();
         var now = _clock.ElapsedTicks;
-        var delta = _lastTicks < 0 ? FirstFrameDelta : (float)((now - _lastTicks) / (double)Stopwatch.Frequency);
+        var delta = _fixedFrameTime ?? (_lastTicks < 0 ? FirstFrameDelta : (float)((now - _lastTicks) / (double)Stopwatch.Frequency));
         _lastTicks = now;
 
         _profile.BeginFrame();
@@ -179,6 +181,7 @@ public sealed class WindowHost : IDisposable
             Runtime.Audio.Device = NullAudioDevice.Instance;
             _audio.Dispose();
         }
+        _ui.Dispose();
         _renderer.Dispose();
         _font.Dispose();
         Rl.CloseWindow();

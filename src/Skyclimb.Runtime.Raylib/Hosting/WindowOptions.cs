@@ -13,6 +13,12 @@ public sealed class WindowOptions
     /// <summary>No vsync and no frame cap (benchmarks).</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>
+    /// Seconds every frame advances the game by, whatever time really passed; null for real time. Fixed steps
+    /// make a seeded run show the same picture at the same frame every time (screenshots to compare).
+    /// </summary>
+    public float? FixedFrameTime { get; init; }
+
     /// <summary>A TrueType font file to use for text; null looks for a system font.</summary>
     public string? FontPath { get; init; }
 

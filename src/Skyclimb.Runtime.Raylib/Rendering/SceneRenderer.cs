@@ -187,7 +187,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.Material.IsTransparent)
                 _transparent.Add(DrawKind.Mesh, i, Vector3.Dot(bounds.Center - cameraPosition, forward));
             else
-                _opaque.Add(DrawKind.Mesh, i, Vector3.Distance(cameraPosition, Vector3.Clamp(cameraPosition, bounds.Min, bounds.Max)));
+                // By the middle of the bounds: the ground, the sea and other wide meshes reach the camera's feet, and
+                // drawn first they would have every pixel shaded before the things standing on them hide it.
+                _opaque.Add(DrawKind.Mesh, i, Vector3.Distance(cameraPosition, bounds.Center));
         }
         var effects = world.ParticleEffects;
         for (var i = 0; i < effects.Count; i++)

@@ -8,7 +8,7 @@ using UiImage = Skyclimb.Runtime.UI.Image;
 namespace Skyclimb.Runtime.Raylib.UI;
 
 /// <summary>Draws the runtime's UI draw list over the 3-D view: images and panels, fills, outlines, labels, clipping.</summary>
-internal sealed class UiRenderer
+internal sealed class UiRenderer : IDisposable
 {
     private readonly UiPainter _painter;
     private Rect? _clip;
@@ -35,7 +35,7 @@ internal sealed class UiRenderer
             else
                 DrawImage(command);
         }
-        _painter.EndText();
+        _painter.Finish();
         SetClip(null);
     }
 
@@ -104,6 +104,8 @@ internal sealed class UiRenderer
         if (clip is { } c)
             Rl.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
     }
+
+    public void Dispose() => _painter.Dispose();
 
     /// <summary>The largest rectangle of the sprite's aspect that fits centred in the bounds.</summary>
     private static Rect Fit(Rect bounds, Vector2 spriteSize)

@@ -37,6 +37,8 @@ public sealed partial class AutoplayDriver
         panelRect.Pivot = new Vector2(0.5f, 0f);
         panelRect.AnchoredPosition = new Vector2(0f, 18f);
         panelRect.SizeDelta = new Vector2(720f, 58f);
+        // A portrait window has the joystick and the LET GO! button down to just above this strip: a smaller, lower caption.
+        ShapePlacement.For(panelRect).Portrait = RectPlacement.Of(panelRect) with { AnchoredPosition = new Vector2(0f, 8f), Scale = 0.8f };
         var background = panel.AddComponent<Image>();
         background.Color = new Color(0.08f, 0.1f, 0.18f, 0.6f);
         background.CornerRadius = 29f;
