@@ -181,6 +181,7 @@ public sealed class WindowHost : IDisposable
             Runtime.Audio.Device = NullAudioDevice.Instance;
             _audio.Dispose();
         }
+        _ui.Dispose();
         _renderer.Dispose();
         _font.Dispose();
         Rl.CloseWindow();

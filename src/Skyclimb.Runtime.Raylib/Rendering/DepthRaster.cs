@@ -18,7 +18,7 @@ internal static class DepthRaster
 
     /// <summary>
     /// Draws the triangles of <paramref name="indices"/> over <paramref name="points"/> (x, y in texels of
-    /// the image, z the depth 0..1) into <paramref name="image"/> (<paramref name="size"/>² texels), only
+    /// the image, on the grid of <see cref="Snap"/>; z the depth 0..1) into <paramref name="image"/> (<paramref name="size"/>² texels), only
     /// inside <paramref name="clip"/>.
     /// </summary>
     public static void Draw(Span<uint> image, int size, TexelRect clip, ReadOnlySpan<Vector3> points, ReadOnlySpan<int> indices)
@@ -31,9 +31,18 @@ internal static class DepthRaster
             return;
         for (var t = 0; t + 2 < indices.Length; t += 3)
         {
-            var a = Snap(points[indices[t]]);
-            var b = Snap(points[indices[t + 1]]);
-            var c = Snap(points[indices[t + 2]]);
+            var a = points[indices[t]];
+            var b = points[indices[t + 1]];
+            var c = points[indices[t + 2]];
+            // Texels whose centre (x + 0.5) can lie within the triangle's bounds; most small triangles have none.
+            var x0 = Math.Max(clipX0, (int)MathF.Ceiling(Min(a.X, b.X, c.X) - 0.5f));
+            var x1 = Math.Min(clipX1 - 1, (int)MathF.Floor(Max(a.X, b.X, c.X) - 0.5f));
+            if (x1 < x0)
+                continue;
+            var y0 = Math.Max(clipY0, (int)MathF.Ceiling(Min(a.Y, b.Y, c.Y) - 0.5f));
+            var y1 = Math.Min(clipY1 - 1, (int)MathF.Floor(Max(a.Y, b.Y, c.Y) - 0.5f));
+            if (y1 < y0)
+                continue;
             var area = Cross(a, b, c);
             if (area == 0f || !float.IsFinite(area))
                 continue;
@@ -42,13 +51,6 @@ internal static class DepthRaster
                 (b, c) = (c, b);
                 area = -area;
             }
-            // Texels whose centre (x + 0.5) can lie within the triangle's bounds.
-            var x0 = Math.Max(clipX0, (int)MathF.Ceiling(Min(a.X, b.X, c.X) - 0.5f));
-            var x1 = Math.Min(clipX1 - 1, (int)MathF.Floor(Max(a.X, b.X, c.X) - 0.5f));
-            var y0 = Math.Max(clipY0, (int)MathF.Ceiling(Min(a.Y, b.Y, c.Y) - 0.5f));
-            var y1 = Math.Min(clipY1 - 1, (int)MathF.Floor(Max(a.Y, b.Y, c.Y) - 0.5f));
-            if (x1 < x0 || y1 < y0)
-                continue;
             var inverse = 1f / area;
             for (var y = y0; y <= y1; y++)
             {
@@ -73,9 +75,18 @@ internal static class DepthRaster
         }
     }
 
-    // GL rasterisers place vertices on a grid of sub-texels (256 to a texel here); the same grid makes
-    // the same texels fall on either side of a silhouette.
-    private static Vector3 Snap(Vector3 p) => new(MathF.Round(p.X * SubTexels) / SubTexels, MathF.Round(p.Y * SubTexels) / SubTexels, p.Z);
+    /// <summary>
+    /// Puts points on the grid of sub-texels GL rasterisers place vertices on (256 to a texel here), so the same
+    /// texels fall on either side of a silhouette as when GL draws it. <see cref="Draw"/> takes points on it.
+    /// </summary>
+    public static void Snap(Span<Vector3> points)
+    {
+        for (var i = 0; i < points.Length; i++)
+        {
+            var p = points[i];
+            points[i] = new Vector3(MathF.Round(p.X * SubTexels) * (1f / SubTexels), MathF.Round(p.Y * SubTexels) * (1f / SubTexels), p.Z);
+        }
+    }
 
     // Twice the signed area of (a, b, c), positive when they turn anticlockwise with y up.
     private static float Cross(Vector3 a, Vector3 b, Vector3 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);

@@ -106,9 +106,11 @@ internal sealed class ShadowPass : IDisposable
             if (_points.Length < vertices.Length)
                 _points = new Vector3[Math.Max(vertices.Length, _points.Length * 2)];
             var localToTexels = r.Transform.LocalToWorld * toTexels;
-            for (var v = 0; v < vertices.Length; v++)
-                _points[v] = Vector3.Transform(vertices[v], localToTexels);
-            DepthRaster.Draw(Map.LiveDepth, Map.Frame.Size, covered, _points.AsSpan(0, vertices.Length), mesh.Indices);
+            var points = _points.AsSpan(0, vertices.Length);
+            for (var v = 0; v < points.Length; v++)
+                points[v] = Vector3.Transform(vertices[v], localToTexels);
+            DepthRaster.Snap(points);
+            DepthRaster.Draw(Map.LiveDepth, Map.Frame.Size, covered, points, mesh.Indices);
             Map.DrawnOnCpu(covered);
             _profile.CountDraw(true, mesh.TriangleCount);
         }

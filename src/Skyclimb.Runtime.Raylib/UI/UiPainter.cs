@@ -10,13 +10,14 @@ namespace Skyclimb.Runtime.Raylib.UI;
 /// (stretched, rotated, or with fixed borders), parts of sprites for linear fills, pie fills, and text.
 /// Rectangles are in window pixels from the top-left corner; angles in degrees, clockwise on screen.
 /// </summary>
-internal sealed class UiPainter
+internal sealed class UiPainter : IDisposable
 {
     private const int RoundSegments = 8;
     private readonly GpuTextureCache _textures;
     private readonly Texture _white = Texture.Solid(Color.White, "UI.White");
+    private readonly PlainShader? _plain = PlainShader.TryLoad();
     private int _frame;
-    private bool _drawingText;
+    private Ink _ink;
 
     public UiPainter(GpuTextureCache textures, GlyphFont font)
     {
@@ -24,26 +25,43 @@ internal sealed class UiPainter
         Font = font;
     }
 
+    /// <summary>Which shader the primitives are drawn with: textures, plain colours or text.</summary>
+    private enum Ink
+    {
+        Texture,
+        Plain,
+        Text,
+    }
+
     public GlyphFont Font { get; }
 
     public void BeginFrame(int frame) => _frame = frame;
 
+    /// <summary>Back to raylib's own shader (at the end of the interface).</summary>
+    public void Finish() => Use(Ink.Texture);
+
     /// <summary>
-    /// Leaves text drawing, if on, for raylib's own shader. Text lines switch to the font's shader and stay
-    /// there, so labels drawn one after another share a batch; every other primitive (and the end of the
-    /// interface) comes back through here.
+    /// Switches shader only when the kind of primitive changes, so runs of panels, of sprites and of labels
+    /// each share a batch (a switch draws what was batched before it).
     /// </summary>
-    public void EndText()
+    private void Use(Ink ink)
     {
-        if (!_drawingText)
+        if (ink == _ink)
             return;
-        Font.EndText();
-        _drawingText = false;
+        if (_ink == Ink.Text)
+            Font.EndText();
+        else if (_ink == Ink.Plain && _plain != null)
+            Rl.EndShaderMode();
+        _ink = ink;
+        if (ink == Ink.Text)
+            Font.BeginText();
+        else if (ink == Ink.Plain)
+            _plain?.Begin();
     }
 
     public void Panel(Rect rect, float radius, Color color, float rotation = 0f, Vector2 origin = default)
     {
-        EndText();
+        Use(Ink.Plain);
         var c = GlSpace.ToRaylib(color);
         if (c.A == 0 || rect.Width <= 0f || rect.Height <= 0f)
             return;
@@ -60,9 +78,20 @@ internal sealed class UiPainter
             Rl.DrawRectangleRounded(ToRl(rect), MathF.Min(1f, radius * 2f / shortest), RoundSegments, c);
     }
 
+    /// <summary>A square-cornered panel over <paramref name="rect"/> except <paramref name="hole"/> (which lies inside it), as up to four bands.</summary>
+    public void PanelAround(Rect rect, Rect hole, Color color)
+    {
+        var top = hole.Y - rect.Y;
+        var bottom = rect.Y + rect.Height - (hole.Y + hole.Height);
+        Panel(new Rect(rect.X, rect.Y, rect.Width, top), 0f, color);
+        Panel(new Rect(rect.X, hole.Y + hole.Height, rect.Width, bottom), 0f, color);
+        Panel(new Rect(rect.X, hole.Y, hole.X - rect.X, hole.Height), 0f, color);
+        Panel(new Rect(hole.X + hole.Width, hole.Y, rect.X + rect.Width - (hole.X + hole.Width), hole.Height), 0f, color);
+    }
+
     public void Outline(Rect rect, float radius, float width, Color color)
     {
-        EndText();
+        Use(Ink.Plain);
         var c = GlSpace.ToRaylib(color);
         if (c.A == 0 || width <= 0f || rect.Width <= 0f || rect.Height <= 0f)
             return;
@@ -73,7 +102,7 @@ internal sealed class UiPainter
     /// <summary>A sprite over the rectangle (top-left before rotation), turned about <paramref name="origin"/>; sprites with a border keep it unscaled.</summary>
     public void Sprite(Sprite sprite, Rect rect, Color tint, float rotation = 0f, Vector2 origin = default)
     {
-        EndText();
+        Use(Ink.Texture);
         var c = GlSpace.ToRaylib(tint);
         if (c.A == 0 || rect.Width <= 0f || rect.Height <= 0f)
             return;
@@ -104,7 +133,7 @@ internal sealed class UiPainter
     /// <summary>The part of the sprite given in 0..1 of it (Y down), drawn over the same part of the rectangle.</summary>
     public void SpritePart(Sprite? sprite, Rect rect, Rect part, Color tint)
     {
-        EndText();
+        Use(sprite == null ? Ink.Plain : Ink.Texture);
         var c = GlSpace.ToRaylib(tint);
         if (c.A == 0 || part.Width <= 0f || part.Height <= 0f)
             return;
@@ -118,7 +147,7 @@ internal sealed class UiPainter
     /// <summary>A pie of the sprite (or a plain colour) from <paramref name="startDegrees"/> (0 = right) sweeping <paramref name="sweepDegrees"/>.</summary>
     public void Pie(Sprite? sprite, Rect rect, Color tint, float startDegrees, float sweepDegrees)
     {
-        EndText();
+        Use(sprite == null ? Ink.Plain : Ink.Texture);
         var c = GlSpace.ToRaylib(tint);
         if (c.A == 0 || sweepDegrees == 0f || rect.Width <= 0f || rect.Height <= 0f)
             return;
@@ -176,13 +205,11 @@ internal sealed class UiPainter
         var right = new Vector3(cos, sin, 0f);
         var down = new Vector3(-sin, cos, 0f);
         var origin = new Vector3(topLeft, 0f);
-        if (!_drawingText)
-        {
-            Font.BeginText();
-            _drawingText = true;
-        }
+        Use(Ink.Text);
         TextQuads.DrawLine(Font, text, start, start + length, size, origin, right, down, GlSpace.ToRaylib(color), GlSpace.ToRaylib(outline), outlineWidth);
     }
+
+    public void Dispose() => _plain?.Dispose();
 
     private static Rectangle ToRl(Rect r) => new(r.X, r.Y, r.Width, r.Height);
 }

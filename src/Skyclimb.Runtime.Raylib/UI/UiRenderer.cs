@@ -8,7 +8,7 @@ using UiImage = Skyclimb.Runtime.UI.Image;
 namespace Skyclimb.Runtime.Raylib.UI;
 
 /// <summary>Draws the runtime's UI draw list over the 3-D view: images and panels, fills, outlines, labels, clipping.</summary>
-internal sealed class UiRenderer
+internal sealed class UiRenderer : IDisposable
 {
     private readonly UiPainter _painter;
     private Rect? _clip;
@@ -33,14 +33,15 @@ internal sealed class UiRenderer
             if (command.Kind == UiDrawKind.Label)
                 DrawLabel(command);
             else
-                DrawImage(command);
+                DrawImage(commands, i);
         }
-        _painter.EndText();
+        _painter.Finish();
         SetClip(null);
     }
 
-    private void DrawImage(in UiDrawCommand command)
+    private void DrawImage(ReadOnlySpan<UiDrawCommand> commands, int index)
     {
+        ref readonly var command = ref commands[index];
         var image = command.Image!;
         var bounds = command.Bounds;
         var scale = command.PixelScale;
@@ -61,6 +62,10 @@ internal sealed class UiRenderer
         else if (sprite != null)
         {
             _painter.Sprite(sprite, rect, command.Color, command.Rotation, command.Origin);
+        }
+        else if (command.Rotation == 0f && radius <= 0.5f && HiddenArea.TryFind(commands, index, rect, out var hidden))
+        {
+            _painter.PanelAround(rect, hidden, command.Color);
         }
         else
         {
@@ -104,6 +109,8 @@ internal sealed class UiRenderer
         if (clip is { } c)
             Rl.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
     }
+
+    public void Dispose() => _painter.Dispose();
 
     /// <summary>The largest rectangle of the sprite's aspect that fits centred in the bounds.</summary>
     private static Rect Fit(Rect bounds, Vector2 spriteSize)

@@ -90,6 +90,15 @@ public class DepthRasterTests
                 i => Assert.Equal(uint.MaxValue, image[i]));
     }
 
+    [Fact]
+    public void Points_snap_to_the_sub_texel_grid_keeping_their_depth()
+    {
+        Vector3[] points = [new(2.499f, 3.501f, 0.123f), new(-1.003f, 7.25f, 0.5f)];
+        DepthRaster.Snap(points);
+        Assert.Equal(new Vector3(2.5f, 3.5f, 0.123f), points[0]);
+        Assert.Equal(new Vector3(-1.00390625f, 7.25f, 0.5f), points[1]);
+    }
+
     private static void AssertDepth(float expected, uint stored) =>
         Assert.InRange(stored / (double)uint.MaxValue, expected - 1e-6, expected + 1e-6);
 

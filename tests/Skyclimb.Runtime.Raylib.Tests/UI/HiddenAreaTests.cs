@@ -1,0 +1,87 @@
+using System.Numerics;
+using Skyclimb.Runtime.Core;
+using Skyclimb.Runtime.Hosting;
+using Skyclimb.Runtime.Mathematics;
+using Skyclimb.Runtime.Raylib.UI;
+using Skyclimb.Runtime.UI;
+using Color = Skyclimb.Runtime.Rendering.Color;
+
+namespace Skyclimb.Runtime.Raylib.Tests.UI;
+
+public class HiddenAreaTests
+{
+    public enum Card
+    {
+        Opaque,
+        Rounded,
+        Translucent,
+        DrawnFirst,
+        Clipped,
+        Turned,
+        SmallDim,
+    }
+
+    [Theory]
+    [InlineData(Card.Opaque, 401f, 301f, 798f, 398f)]
+    // A 40 px corner: in by 0.3 of it, and a pixel.
+    [InlineData(Card.Rounded, 413f, 313f, 774f, 374f)]
+    [InlineData(Card.Translucent, 0f, 0f, 0f, 0f)]
+    [InlineData(Card.DrawnFirst, 0f, 0f, 0f, 0f)]
+    [InlineData(Card.Clipped, 0f, 0f, 0f, 0f)]
+    [InlineData(Card.Turned, 0f, 0f, 0f, 0f)]
+    [InlineData(Card.SmallDim, 0f, 0f, 0f, 0f)]
+    public void A_dim_is_left_out_only_where_a_later_opaque_plain_panel_in_its_clip_covers_it(Card card, float x, float y, float w, float h)
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.Input.ScreenSize = new Vector2(1920, 1080);
+        var canvas = new SceneObject("Canvas", null, rect: true).AddComponent<Canvas>();
+        var cardParent = canvas.RectTransform;
+        if (card == Card.Clipped)
+        {
+            var viewport = Panel("Viewport", canvas.RectTransform, 0, 0, 1920, 1080, Color.White.WithAlpha(0f));
+            viewport.SceneObject.AddComponent<RectClip>();
+            cardParent = viewport.RectTransform;
+        }
+        var opaque = new Color(0.4f, 0.8f, 0.5f, 1f);
+        var cardImage = Panel("Card", cardParent, 400, 380, 800, 400, card == Card.Translucent ? opaque.WithAlpha(0.9f) : opaque);
+        var dimSize = card == Card.SmallDim ? 200f : 1080f;
+        var dim = Panel("Dim", canvas.RectTransform, 0, 0, dimSize * 16f / 9f, dimSize, new Color(0f, 0f, 0.1f, 0.9f));
+        if (card != Card.DrawnFirst)
+            dim.SceneObject.Transform.SetAsFirstSibling();
+        if (card == Card.Rounded)
+            cardImage.CornerRadius = 40f;
+        if (card == Card.Turned)
+            cardImage.RectTransform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.2f);
+
+        var commands = host.Runtime.UI.BuildDrawList().Commands;
+        var index = IndexOf(commands, dim);
+        var found = HiddenArea.TryFind(commands, index, commands[index].Bounds, out var hidden);
+
+        Assert.Equal(w > 0f, found);
+        if (found)
+            Assert.Equal(new Rect(x, y, w, h), hidden);
+    }
+
+    /// <summary>A panel placed by its bottom-left corner in canvas units (1 unit = 1 pixel on this window).</summary>
+    private static Image Panel(string name, Transform parent, float x, float y, float width, float height, Color color)
+    {
+        var rect = (RectTransform)new SceneObject(name, parent, rect: true).Transform;
+        rect.SetAnchors(Vector2.Zero, Vector2.Zero);
+        rect.Pivot = Vector2.Zero;
+        rect.SizeDelta = new Vector2(width, height);
+        rect.AnchoredPosition = new Vector2(x, y);
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Color = color;
+        return image;
+    }
+
+    private static int IndexOf(ReadOnlySpan<UiDrawCommand> commands, Image image)
+    {
+        for (var i = 0; i < commands.Length; i++)
+        {
+            if (commands[i].Visual == image)
+                return i;
+        }
+        throw new InvalidOperationException("The dim was not drawn.");
+    }
+}
