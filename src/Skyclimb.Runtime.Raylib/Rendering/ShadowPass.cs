@@ -11,8 +11,9 @@ internal sealed class ShadowPass : IDisposable
     private readonly ShadowCasters _casters = new();
     private readonly GpuMeshCache _meshes;
     private readonly FrameProfile _profile;
-    // What the CPU draws in a frame at most (about a millisecond); a frame with more goes to GL.
-    private const int CpuTriangleBudget = 16_000;
+    // What the CPU draws in a frame at most: about what one GL pass over the layer costs on software GL
+    // (~0.15 ms per thousand triangles against a pass's start and wait); a frame with more goes to GL.
+    private const int CpuTriangleBudget = 32_000;
     private const int CpuTexelBudget = 65_536;
 
     private Vector3[] _points = new Vector3[256];
