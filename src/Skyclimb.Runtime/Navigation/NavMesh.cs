@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyclimb.Runtime.Mathematics;
 
 namespace Skyclimb.Runtime.Navigation;
 
@@ -144,7 +145,7 @@ public sealed class NavMesh
                         if (island >= 0 && _islands[t] != island)
                             continue;
                         var (a, b, cc) = Corners(t);
-                        var p = NavGeometry.ClosestPointOnTriangle(source, a, b, cc);
+                        var p = Triangle.ClosestPoint(source, a, b, cc);
                         var d = Vector3.Distance(p, source);
                         if (d <= bestDistance)
                         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyclimb.Game.Content;
 using Skyclimb.Game.Content.Art.Models;
 using Skyclimb.Game.Records.Level;
+using Skyclimb.Runtime.Mathematics;
 using Skyclimb.Runtime.Rendering;
 
 namespace Skyclimb.Game.Tests.Content.Art;
@@ -121,44 +122,16 @@ public sealed class ModelLevelTests
     private static float DistanceToSurface(Vector3 p, (Vector3 A, Vector3 B, Vector3 C, Vector3 Min, Vector3 Max)[] surface, ref int last)
     {
         var first = surface[last];
-        var best = Vector3.DistanceSquared(p, ClosestOnTriangle(p, first.A, first.B, first.C));
+        var best = Vector3.DistanceSquared(p, Triangle.ClosestPoint(p, first.A, first.B, first.C));
         for (var i = 0; i < surface.Length; i++)
         {
             var t = surface[i];
             if (Vector3.DistanceSquared(p, Vector3.Clamp(p, t.Min, t.Max)) >= best)
                 continue;
-            var d = Vector3.DistanceSquared(p, ClosestOnTriangle(p, t.A, t.B, t.C));
+            var d = Vector3.DistanceSquared(p, Triangle.ClosestPoint(p, t.A, t.B, t.C));
             if (d < best)
                 (best, last) = (d, i);
         }
         return MathF.Sqrt(best);
-    }
-
-    // Ericson, Real-Time Collision Detection 5.1.5.
-    private static Vector3 ClosestOnTriangle(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
-    {
-        Vector3 ab = b - a, ac = c - a, ap = p - a;
-        float d1 = Vector3.Dot(ab, ap), d2 = Vector3.Dot(ac, ap);
-        if (d1 <= 0f && d2 <= 0f)
-            return a;
-        var bp = p - b;
-        float d3 = Vector3.Dot(ab, bp), d4 = Vector3.Dot(ac, bp);
-        if (d3 >= 0f && d4 <= d3)
-            return b;
-        var vc = d1 * d4 - d3 * d2;
-        if (vc <= 0f && d1 >= 0f && d3 <= 0f)
-            return a + ab * (d1 / (d1 - d3));
-        var cp = p - c;
-        float d5 = Vector3.Dot(ab, cp), d6 = Vector3.Dot(ac, cp);
-        if (d6 >= 0f && d5 <= d6)
-            return c;
-        var vb = d5 * d2 - d1 * d6;
-        if (vb <= 0f && d2 >= 0f && d6 <= 0f)
-            return a + ac * (d2 / (d2 - d6));
-        var va = d3 * d6 - d5 * d4;
-        if (va <= 0f && d4 - d3 >= 0f && d5 - d6 >= 0f)
-            return b + (c - b) * ((d4 - d3) / (d4 - d3 + (d5 - d6)));
-        var denom = 1f / (va + vb + vc);
-        return a + ab * (vb * denom) + ac * (vc * denom);
     }
 }
