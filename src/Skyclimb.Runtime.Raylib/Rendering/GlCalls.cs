@@ -28,6 +28,7 @@ internal static unsafe partial class GlCalls
     private const uint DepthComponent = 0x1902;
     private const uint UnsignedInt = 0x1405;
     private const uint UnpackRowLength = 0x0CF2;
+    private const uint PackRowLength = 0x0D02;
 
     /// <summary>Whether <see cref="UploadDepth"/> and <see cref="ReadDepth"/> can be used here.</summary>
     public static bool CanMoveDepth => TexSubImageSlot != 0 && ReadPixelsSlot != 0 && PixelStoreSlot != 0;
@@ -51,12 +52,15 @@ internal static unsafe partial class GlCalls
     /// <summary>Waits until the driver has carried out every command given so far.</summary>
     public static void Finish() => Call(FinishSlot);
 
-    /// <summary>Copies the depth of a rectangle (corners, exclusive end) from one framebuffer to another of the same format.</summary>
-    public static void CopyDepth(uint from, uint to, int x0, int y0, int x1, int y1)
+    /// <summary>
+    /// Copies the depth of a rectangle (corners, exclusive end) from one framebuffer to another of the same format,
+    /// its lower corner landing on (<paramref name="toX"/>, <paramref name="toY"/>).
+    /// </summary>
+    public static void CopyDepth(uint from, uint to, int x0, int y0, int x1, int y1, int toX, int toY)
     {
         Rlgl.BindFramebuffer(ReadFramebuffer, from);
         Rlgl.BindFramebuffer(DrawFramebuffer, to);
-        BlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, DepthBufferBit);
+        BlitFramebuffer(x0, y0, x1, y1, toX, toY, toX + x1 - x0, toY + y1 - y0, DepthBufferBit);
         Rlgl.BindFramebuffer(ReadFramebuffer, 0);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
     }
@@ -76,12 +80,15 @@ internal static unsafe partial class GlCalls
         Rlgl.DisableTexture();
     }
 
-    /// <summary>Reads a framebuffer's whole depth (<paramref name="size"/>² texels) into an image laid out as <see cref="UploadDepth"/> takes it.</summary>
-    public static void ReadDepth(uint framebuffer, int size, uint* image)
+    /// <summary>Reads a rectangle of a framebuffer's depth (<paramref name="size"/>² texels) into the same rectangle of an image laid out as <see cref="UploadDepth"/> takes it.</summary>
+    public static void ReadDepth(uint framebuffer, int size, TexelRect rect, uint* image)
     {
         var read = *(delegate* unmanaged[Cdecl]<int, int, int, int, uint, uint, void*, void>*)ReadPixelsSlot;
+        var pixelStore = *(delegate* unmanaged[Cdecl]<uint, int, void>*)PixelStoreSlot;
         Rlgl.BindFramebuffer(ReadFramebuffer, framebuffer);
-        read(0, 0, size, size, DepthComponent, UnsignedInt, image);
+        pixelStore(PackRowLength, size);
+        read(rect.X0, rect.Y0, rect.X1 - rect.X0, rect.Y1 - rect.Y0, DepthComponent, UnsignedInt, image + (long)rect.Y0 * size + rect.X0);
+        pixelStore(PackRowLength, 0);
         Rlgl.BindFramebuffer(ReadFramebuffer, 0);
     }
 

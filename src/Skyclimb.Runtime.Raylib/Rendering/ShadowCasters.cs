@@ -37,6 +37,9 @@ internal sealed class ShadowCasters
     /// <summary>The casters in the baked layer (valid after <see cref="Update"/>).</summary>
     public IReadOnlyList<MeshRenderer> Baked => _baked;
 
+    /// <summary>Whether the last bake has the same casters as the one before it, unchanged (only the map moved).</summary>
+    public bool SameBakedCasters { get; private set; }
+
     /// <summary>This frame's casters to draw over the baked layer.</summary>
     public IReadOnlyList<MeshRenderer> Moving => _moving;
 
@@ -87,7 +90,10 @@ internal sealed class ShadowCasters
         var restingJoin = _resting.Count > 0 && (frame - _lastBakeFrame >= RestBakeInterval || _resting.Count >= _bakedUnchanged);
         var bake = forceBake || _bakeDue || restingJoin;
         if (bake)
+        {
+            SameBakedCasters = !_bakeDue && _resting.Count == 0;
             Rebake(frame);
+        }
         else
             _moving.AddRange(_resting);
         if (frame % ForgetAfterFrames == 0)

@@ -15,6 +15,8 @@ internal sealed class ShadowFrame
     /// <summary>Depth of the light's view, centred on the focus.</summary>
     public const float DepthRange = 400f;
 
+    private int _texelX;
+    private int _texelY;
     private float _x;
     private float _y;
     private float _along;
@@ -45,6 +47,19 @@ internal sealed class ShadowFrame
     public float TexelSize => Width / Size;
 
     /// <summary>
+    /// After <see cref="Aim"/> moved the map: whether it only slid across the light by whole texels
+    /// (<see cref="ShiftX"/>, <see cref="ShiftY"/>) with the same direction, width and depth centre, so the
+    /// old map's depths still hold where the two overlap.
+    /// </summary>
+    public bool Slid { get; private set; }
+
+    /// <summary>Texels the last move slid the map along <see cref="Right"/>.</summary>
+    public int ShiftX { get; private set; }
+
+    /// <summary>Texels the last move slid the map along <see cref="Up"/>.</summary>
+    public int ShiftY { get; private set; }
+
+    /// <summary>
     /// Makes sure the square of side <paramref name="extent"/> around <paramref name="focus"/> lies in the
     /// map. Returns true when the map had to move (or the light turned): everything in it must be redrawn.
     /// </summary>
@@ -68,9 +83,18 @@ internal sealed class ShadowFrame
         if (!turned && MathF.Abs(x - _x) <= margin && MathF.Abs(y - _y) <= margin && MathF.Abs(along - _along) <= DepthRange * 0.25f)
             return false;
         var texel = TexelSize;
-        _x = MathF.Round(x / texel) * texel;
-        _y = MathF.Round(y / texel) * texel;
-        _along = along;
+        var texelX = (int)MathF.Round(x / texel);
+        var texelY = (int)MathF.Round(y / texel);
+        // The depth centre stays while the focus keeps within the depth margin: the old depths stay comparable.
+        Slid = _placed && !turned && MathF.Abs(along - _along) <= DepthRange * 0.25f;
+        ShiftX = texelX - _texelX;
+        ShiftY = texelY - _texelY;
+        _texelX = texelX;
+        _texelY = texelY;
+        _x = texelX * texel;
+        _y = texelY * texel;
+        if (!Slid)
+            _along = along;
         Center = Right * _x + Up * _y + Direction * _along;
         _placed = true;
         return true;

@@ -15,8 +15,9 @@ namespace Skyclimb.Runtime.Raylib.Rendering;
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
-    private readonly DepthLayer _baked;
-    private readonly DepthLayer _live;
+    // Swapped when the map slides: the baked depth is copied into the other layer at its new place.
+    private DepthLayer _baked;
+    private DepthLayer _live;
     private readonly Shader _depthShader;
     private RlMaterial _depthMaterial;
     // Beyond this many rectangles to restore, one rectangle around them all is copied instead.
@@ -125,14 +126,65 @@ internal sealed unsafe class ShadowMap : IDisposable
     }
 
     /// <summary>Ends the baked layer; with moving casters on the CPU, takes a copy of it.</summary>
-    public void EndBaked()
+    public void EndBaked() => EndBaked(new TexelRect(0, 0, Frame.Size, Frame.Size));
+
+    /// <summary>
+    /// Keeps the baked depth where the old map and the new one overlap, at its new place (the map slid by whole
+    /// texels, see <see cref="ShadowFrame.Slid"/>); the strips it exposed are then drawn with <see cref="BeginStrips"/>.
+    /// </summary>
+    public void Slide(in ShadowShift shift)
+    {
+        Rlgl.DrawRenderBatchActive();
+        _liveOutdated = true;
+        if (_bakedDepth != null)
+        {
+            // The copy in memory moves for a fraction of a GL pass's cost, and goes up as it is.
+            shift.Apply(_bakedDepth, Frame.Size);
+            fixed (uint* baked = _bakedDepth)
+                GlCalls.UploadDepth(_baked.Texture.Id, Frame.Size, shift.To, baked);
+            return;
+        }
+        var from = shift.From;
+        var to = shift.To;
+        // One layer cannot be copied onto itself: the depth goes to the other one, which becomes the baked layer.
+        GlCalls.CopyDepth(_baked.Framebuffer, _live.Framebuffer, from.X0, from.Y0, from.X1, from.Y1, to.X0, to.Y0);
+        (_baked, _live) = (_live, _baked);
+    }
+
+    /// <summary>Starts drawing still casters into the strips a slide exposed: <see cref="BeginStrip"/> before each strip's casters, <see cref="EndStrips"/> after all.</summary>
+    public void BeginStrips()
+    {
+        Begin(_baked);
+        Rlgl.EnableScissorTest();
+    }
+
+    /// <summary>Clears a strip of the baked layer; what is drawn next lands in it alone.</summary>
+    public void BeginStrip(TexelRect strip)
+    {
+        Rlgl.Scissor(strip.X0, strip.Y0, strip.X1 - strip.X0, strip.Y1 - strip.Y0);
+        Rl.ClearBackground(RlColor.White);
+    }
+
+    /// <summary>Ends the strips; with moving casters on the CPU, takes a copy of them.</summary>
+    public void EndStrips(in ShadowShift shift)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        EndBaked(shift.Columns);
+        if (_bakedDepth == null || shift.Rows.IsEmpty)
+            return;
+        fixed (uint* baked = _bakedDepth)
+            GlCalls.ReadDepth(_baked.Framebuffer, Frame.Size, shift.Rows, baked);
+    }
+
+    private void EndBaked(TexelRect rect)
     {
         End();
-        if (_bakedDepth == null)
+        if (_bakedDepth == null || rect.IsEmpty)
             return;
         Rlgl.DrawRenderBatchActive();
         fixed (uint* baked = _bakedDepth)
-            GlCalls.ReadDepth(_baked.Framebuffer, Frame.Size, baked);
+            GlCalls.ReadDepth(_baked.Framebuffer, Frame.Size, rect, baked);
     }
 
     /// <summary>
@@ -222,7 +274,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     }
 
     private void Restore(TexelRect rect) =>
-        GlCalls.CopyDepth(_baked.Framebuffer, _live.Framebuffer, rect.X0, rect.Y0, rect.X1, rect.Y1);
+        GlCalls.CopyDepth(_baked.Framebuffer, _live.Framebuffer, rect.X0, rect.Y0, rect.X1, rect.Y1, rect.X0, rect.Y0);
 
     private void Begin(in DepthLayer layer)
     {

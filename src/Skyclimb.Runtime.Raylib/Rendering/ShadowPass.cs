@@ -43,7 +43,13 @@ internal sealed class ShadowPass : IDisposable
         var shadowFrame = Map.Frame;
         var moved = shadowFrame.Aim(focus, light.Direction, MathF.Max(light.ShadowDistance, 5f));
         if (_casters.Update(world, frame, moved))
-            Bake(shadowFrame, frame);
+        {
+            var shift = ShadowShift.Of(shadowFrame.Size, shadowFrame.ShiftX, shadowFrame.ShiftY);
+            if (moved && shadowFrame.Slid && _casters.SameBakedCasters && !shift.KeepsNothing)
+                BakeSlid(shadowFrame, shift, frame);
+            else
+                Bake(shadowFrame, frame);
+        }
         Occupancy.BeginFrame();
         var moving = _casters.Moving;
         if (moving.Count == 0 && !Map.LiveNeedsRestore)
@@ -149,6 +155,48 @@ internal sealed class ShadowPass : IDisposable
             AddBakedOccupancy(gpu, r, localToWorld);
         }
         Map.EndBaked();
+    }
+
+    // The map slid by whole texels with its depths still comparable: the baked depth is kept where the old and
+    // new map overlap, and only the casters over the strips the slide exposed are drawn, each clipped to its strip.
+    private void BakeSlid(ShadowFrame shadowFrame, in ShadowShift shift, int frame)
+    {
+        _profile.CountBake();
+        Map.Slide(shift);
+        // Both strips in one pass over the layer: on software GL each pass costs far more than its casters.
+        Map.BeginStrips();
+        DrawBakedStrip(shadowFrame, shift.Columns, frame);
+        DrawBakedStrip(shadowFrame, shift.Rows, frame);
+        Map.EndStrips(shift);
+        Occupancy.ClearBaked();
+        var baked = _casters.Baked;
+        for (var i = 0; i < baked.Count; i++)
+        {
+            var r = baked[i];
+            if (!shadowFrame.Covered(r.WorldBounds).IsEmpty)
+                AddBakedOccupancy(_meshes.Get(r.Mesh!, frame), r, r.Transform.LocalToWorld);
+        }
+    }
+
+    private void DrawBakedStrip(ShadowFrame shadowFrame, TexelRect strip, int frame)
+    {
+        if (strip.IsEmpty)
+            return;
+        Map.BeginStrip(strip);
+        var baked = _casters.Baked;
+        for (var i = 0; i < baked.Count; i++)
+        {
+            var r = baked[i];
+            if (!shadowFrame.Covered(r.WorldBounds).Overlaps(strip))
+                continue;
+            var parts = _meshes.Get(r.Mesh!, frame).Parts;
+            var model = GlSpace.ModelMatrix(r.Transform.LocalToWorld);
+            for (var p = 0; p < parts.Length; p++)
+            {
+                Map.DrawBaked(parts[p], model);
+                _profile.CountDraw(true, parts[p].TriangleCount);
+            }
+        }
     }
 
     // A big caster stands in the map by its clusters' boxes, which hug it far closer than its own box.

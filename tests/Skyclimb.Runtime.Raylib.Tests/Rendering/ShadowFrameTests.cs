@@ -32,6 +32,28 @@ public class ShadowFrameTests
     }
 
     [Fact]
+    public void A_move_across_the_light_slides_the_map_by_whole_texels_and_keeps_its_depth_centre()
+    {
+        var frame = new ShadowFrame(1000);
+        const float extent = 80f;
+        Assert.True(frame.Aim(Vector3.Zero, Sun, extent));
+        Assert.False(frame.Slid);
+        var along = Vector3.Dot(frame.Center, frame.Direction);
+        var texel = frame.TexelSize;
+
+        Assert.True(frame.Aim(frame.Right * (texel * 200f) + frame.Up * (texel * -150f) + frame.Direction * 30f, Sun, extent));
+        Assert.True(frame.Slid);
+        Assert.Equal((200, -150), (frame.ShiftX, frame.ShiftY));
+        Assert.Equal(along, Vector3.Dot(frame.Center, frame.Direction), 3);
+
+        // Too far along the light for the old depths: the depth centre moves and nothing is kept.
+        Assert.True(frame.Aim(frame.Center + frame.Direction * (ShadowFrame.DepthRange * 0.3f), Sun, extent));
+        Assert.False(frame.Slid);
+        Assert.True(frame.Aim(frame.Center, Vector3.Normalize(Sun + new Vector3(0.01f, 0f, 0f)), extent));
+        Assert.False(frame.Slid);
+    }
+
+    [Fact]
     public void A_box_covers_the_texels_under_its_outline_with_a_texel_of_slack_and_nothing_off_the_map()
     {
         var frame = new ShadowFrame(1000);
