@@ -118,6 +118,7 @@ public static class WindowRun
         // once the game scene is up, and the run ends when the frames asked for have been timed.
         var benchFrames = options.Frames ?? AppOptions.DefaultBenchFrames;
         var timings = options.Bench ? new FrameTimings(benchFrames) : null;
+        var frameLog = FrameLog.FromEnvironment(options.Frames ?? benchFrames);
         var framesInBenchScene = 0;
         var lastFrame = options.Bench ? null : options.Frames;
         var shotFrame = options.AtFrame ?? lastFrame;
@@ -147,6 +148,7 @@ public static class WindowRun
                 // Once the loading screen shows, workers make what the game scene would otherwise make when the bar fills.
                 ContentWarmUp.StartInBackground();
             }
+            frameLog?.Add(frame, runtime.Clock.Frame, runtime.Scenes.ActiveScene.Name, ms, host.LastFrame);
             if (timings != null && inBenchScene && ++framesInBenchScene > AppOptions.BenchWarmupFrames)
                 timings.Add(ms);
             if (shotPending && frame == shotFrame)
@@ -169,6 +171,8 @@ public static class WindowRun
         }
         if (timings != null)
             Console.WriteLine(timings.Summary());
+        if (frameLog?.Write(runtime.Logger.Entries) is { } problem)
+            runtime.Logger.Write(LogLevel.Warning, problem);
         return status;
     }
 

@@ -31,6 +31,7 @@ public sealed class WindowHost : IDisposable
     private int _appliedFrameRate = int.MinValue;
     private long _lastTicks = -1;
     private string? _screenshotPath;
+    private (int Meshes, int Textures, int Bakes, int Slides, int MovingOnGl) _totals;
 
     public WindowHost(GameRuntime runtime, WindowOptions options)
         : this(() => runtime, options)
@@ -101,6 +102,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>Triangles the last frame drew in the 3-D view.</summary>
     public int ViewTriangles => _renderer.ViewTriangles;
 
+    /// <summary>What the last frame did and where its time went (see <see cref="FrameStats"/>).</summary>
+    public FrameStats LastFrame { get; private set; }
+
     /// <summary>Frames run so far.</summary>
     public int Frame { get; private set; }
 
@@ -120,19 +124,23 @@ public sealed class WindowHost : IDisposable
         _lastTicks = now;
 
         _profile.BeginFrame();
+        var start = Stopwatch.GetTimestamp();
         if (Rl.IsKeyPressed(KeyboardKey.F11))
             Rl.ToggleBorderlessWindowed();
         ApplyPlatform();
         Runtime.Input.ScreenSize = WindowInput.ScreenSize;
         Runtime.RunFrame(delta);
         _profile.End(FrameSection.Update);
+        var updated = Stopwatch.GetTimestamp();
 
         var width = Rl.GetScreenWidth();
         var height = Rl.GetScreenHeight();
         Rl.BeginDrawing();
         _renderer.Render(Runtime.Rendering, width, height);
+        var sceneDrawn = Stopwatch.GetTimestamp();
         _ui.Draw(Runtime.UI.BuildDrawList(), Frame);
         _profile.End(FrameSection.Interface);
+        var interfaceDrawn = Stopwatch.GetTimestamp();
         if (_screenshotPath != null)
         {
             LastScreenshot = Screenshot.Save(_screenshotPath);
@@ -141,8 +149,16 @@ public sealed class WindowHost : IDisposable
         Rl.EndDrawing();
         _profile.End(FrameSection.Present);
         _profile.EndFrame();
+        var totals = _renderer.Totals;
+        LastFrame = new FrameStats(Milliseconds(start, updated), Milliseconds(updated, sceneDrawn), _renderer.ShadowMilliseconds,
+            Milliseconds(sceneDrawn, interfaceDrawn),
+            Milliseconds(interfaceDrawn, Stopwatch.GetTimestamp()), totals.Meshes - _totals.Meshes, totals.Textures - _totals.Textures,
+            totals.Bakes - _totals.Bakes, totals.Slides - _totals.Slides, totals.MovingOnGl != _totals.MovingOnGl);
+        _totals = totals;
         Frame++;
     }
+
+    private static double Milliseconds(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
 
     /// <summary>
     /// Draws and presents the meshes in the main camera's view with raylib's default shader only, without

@@ -55,16 +55,17 @@ internal static class DepthRaster
             for (var y = y0; y <= y1; y++)
             {
                 var py = y + 0.5f;
+                // Only the texels within all three edges along this row; long thin triangles (a rail seen from
+                // the sun) have boxes far wider than the few texels they cover.
+                var lo = x0;
+                var hi = x1;
+                if (!WithinEdge(b, c, py, ref lo, ref hi) || !WithinEdge(c, a, py, ref lo, ref hi) || !WithinEdge(a, b, py, ref lo, ref hi))
+                    continue;
                 var row = y * size;
-                for (var x = x0; x <= x1; x++)
+                for (var x = lo; x <= hi; x++)
                 {
                     var p = new Vector2(x + 0.5f, py);
-                    var wa = Edge(b, c, p);
-                    var wb = Edge(c, a, p);
-                    var wc = Edge(a, b, p);
-                    if (wa < 0f || wb < 0f || wc < 0f)
-                        continue;
-                    var depth = (wa * a.Z + wb * b.Z + wc * c.Z) * inverse;
+                    var depth = (Edge(b, c, p) * a.Z + Edge(c, a, p) * b.Z + Edge(a, b, p) * c.Z) * inverse;
                     if (depth < 0f || depth > 1f)
                         continue;
                     var stored = ToStored(depth);
@@ -73,6 +74,38 @@ internal static class DepthRaster
                 }
             }
         }
+    }
+
+    // Narrows [lo, hi] to the texels of a row whose centre lies on the inner side of the edge (its value >= 0, as
+    // Edge computes it). Along a row that value only ever grows or only ever falls, rounding included, so the
+    // inner texels are one run: its end is estimated, then moved to the first texel that really is outside.
+    // Returns false when no texel is left.
+    private static bool WithinEdge(Vector3 from, Vector3 to, float py, ref int lo, ref int hi)
+    {
+        var rise = to.Y - from.Y;
+        if (rise == 0f)
+            return Inside(from, to, lo, py);
+        var crossing = from.X + (double)(to.X - from.X) * (py - from.Y) / rise - 0.5;
+        if (rise < 0f)
+        {
+            // Inside to the right of the crossing.
+            var first = double.IsFinite(crossing) ? (int)Math.Clamp(Math.Ceiling(crossing), lo, hi + 1.0) : lo;
+            while (first > lo && Inside(from, to, first - 1, py))
+                first--;
+            while (first <= hi && !Inside(from, to, first, py))
+                first++;
+            lo = first;
+        }
+        else
+        {
+            var last = double.IsFinite(crossing) ? (int)Math.Clamp(Math.Floor(crossing), lo - 1.0, hi) : hi;
+            while (last < hi && Inside(from, to, last + 1, py))
+                last++;
+            while (last >= lo && !Inside(from, to, last, py))
+                last--;
+            hi = last;
+        }
+        return lo <= hi;
     }
 
     /// <summary>
@@ -90,6 +123,8 @@ internal static class DepthRaster
 
     // Twice the signed area of (a, b, c), positive when they turn anticlockwise with y up.
     private static float Cross(Vector3 a, Vector3 b, Vector3 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+
+    private static bool Inside(Vector3 from, Vector3 to, int x, float py) => Edge(from, to, new Vector2(x + 0.5f, py)) >= 0f;
 
     private static float Edge(Vector3 from, Vector3 to, Vector2 p) => (to.X - from.X) * (p.Y - from.Y) - (to.Y - from.Y) * (p.X - from.X);
 

@@ -20,18 +20,23 @@ internal abstract class GpuCache<TData, TGpu> : IDisposable where TData : class
 
     public int Count => _entries.Count;
 
+    /// <summary>Uploads so far (first uses and new versions).</summary>
+    public int Uploads { get; private set; }
+
     public TGpu Get(TData data, int frame)
     {
         if (!_entries.TryGetValue(data, out var entry))
         {
             entry = new Entry { Gpu = Upload(data), Version = VersionOf(data) };
             _entries.Add(data, entry);
+            Uploads++;
         }
         else if (entry.Version != VersionOf(data))
         {
             Unload(entry.Gpu);
             entry.Gpu = Upload(data);
             entry.Version = VersionOf(data);
+            Uploads++;
         }
         entry.LastUsedFrame = frame;
         return entry.Gpu;

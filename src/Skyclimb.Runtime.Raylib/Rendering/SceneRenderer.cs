@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Skyclimb.Runtime.Raylib.Text;
 
@@ -72,10 +73,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Triangles the last frame gave GL for the view (shadow map not counted).</summary>
     public int ViewTriangles { get; private set; }
 
+    /// <summary>The calling thread's time in the last frame's shadow map (uploads and read-backs wait for the driver).</summary>
+    public double ShadowMilliseconds { get; private set; }
+
+    /// <summary>One-off work so far: uploads, shadow bakes and slides, frames whose moving shadows went through GL.</summary>
+    public (int Meshes, int Textures, int Bakes, int Slides, int MovingOnGl) Totals => _viewObjectsMade
+        ? (_meshes.Uploads, _textures.Uploads, _shadows.Bakes, _shadows.Slides, _shadows.MovingOnGlFrames)
+        : (_meshes.Uploads, _textures.Uploads, 0, 0, 0);
+
     public void Render(RenderWorld world, int width, int height)
     {
         _frame++;
         ViewTriangles = 0;
+        ShadowMilliseconds = 0;
         _effects.Frame = _frame;
         if (_frame % SweepInterval == 0)
         {
@@ -113,8 +123,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         var shadows = light is { CastsShadows: true, ShadowStrength: > 0f } && _shadows.Map.IsValid;
         _shadowsOn = shadows;
+        var shadowStart = Stopwatch.GetTimestamp();
         if (shadows)
             _shadows.Render(world, light!, cameraPosition + forward * (light!.ShadowDistance * 0.4f), frustum, _lowestInView, _frame);
+        ShadowMilliseconds = Stopwatch.GetElapsedTime(shadowStart).TotalMilliseconds;
         _profile.End(FrameSection.Shadows);
 
         Rl.ClearBackground(GlSpace.ToRaylib(world.Atmosphere == null ? camera.ClearColor : atmosphere.SkyHorizon));

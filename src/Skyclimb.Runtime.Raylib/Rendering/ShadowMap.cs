@@ -20,12 +20,15 @@ internal sealed unsafe class ShadowMap : IDisposable
     private DepthLayer _live;
     private readonly Shader _depthShader;
     private RlMaterial _depthMaterial;
+    private const double NearPlane = 1.0;
     // Beyond this many rectangles to restore, one rectangle around them all is copied instead.
     private const int MaxRestoreRects = 16;
 
     private readonly List<TexelRect> _liveDrawn = new(MaxRestoreRects);
     private readonly List<TexelRect> _liveRestored = new(MaxRestoreRects);
     private bool _liveOutdated = true;
+    // The baked layer's texture lags its copy in memory (which was changed on the CPU).
+    private bool _bakedTextureOutdated;
 
     // The CPU's copies of both layers, when moving casters are drawn there.
     private readonly uint[]? _bakedDepth;
@@ -106,12 +109,19 @@ internal sealed unsafe class ShadowMap : IDisposable
         Begin(_baked);
         Rl.ClearBackground(RlColor.White);
         _liveOutdated = true;
+        _bakedTextureOutdated = false;
     }
 
     /// <summary>Gets the live layer back to the baked depth and starts drawing moving casters over it; <see cref="End"/> after them.</summary>
     public void BeginLive()
     {
         Rlgl.DrawRenderBatchActive();
+        if (_bakedTextureOutdated)
+        {
+            fixed (uint* baked = _bakedDepth)
+                GlCalls.UploadDepth(_baked.Texture.Id, Frame.Size, new TexelRect(0, 0, Frame.Size, Frame.Size), baked);
+            _bakedTextureOutdated = false;
+        }
         RestoreCopy();
         if (_liveOutdated)
             Restore(new TexelRect(0, 0, Frame.Size, Frame.Size));
@@ -130,7 +140,8 @@ internal sealed unsafe class ShadowMap : IDisposable
 
     /// <summary>
     /// Keeps the baked depth where the old map and the new one overlap, at its new place (the map slid by whole
-    /// texels, see <see cref="ShadowFrame.Slid"/>); the strips it exposed are then drawn with <see cref="BeginStrips"/>.
+    /// texels, see <see cref="ShadowFrame.Slid"/>); the strips it exposed are then drawn with <see cref="BeginStrips"/>,
+    /// or on the CPU into <see cref="BakedDepth"/> after <see cref="ClearBakedOnCpu"/>.
     /// </summary>
     public void Slide(in ShadowShift shift)
     {
@@ -138,10 +149,10 @@ internal sealed unsafe class ShadowMap : IDisposable
         _liveOutdated = true;
         if (_bakedDepth != null)
         {
-            // The copy in memory moves for a fraction of a GL pass's cost, and goes up as it is.
+            // The copy in memory moves for a fraction of a GL pass's cost. The live layer is made from it, so the
+            // baked layer's texture is brought up to date only if a GL pass needs it.
             shift.Apply(_bakedDepth, Frame.Size);
-            fixed (uint* baked = _bakedDepth)
-                GlCalls.UploadDepth(_baked.Texture.Id, Frame.Size, shift.To, baked);
+            _bakedTextureOutdated = true;
             return;
         }
         var from = shift.From;
@@ -149,6 +160,18 @@ internal sealed unsafe class ShadowMap : IDisposable
         // One layer cannot be copied onto itself: the depth goes to the other one, which becomes the baked layer.
         GlCalls.CopyDepth(_baked.Framebuffer, _live.Framebuffer, from.X0, from.Y0, from.X1, from.Y1, to.X0, to.Y0);
         (_baked, _live) = (_live, _baked);
+    }
+
+    /// <summary>The baked layer's copy in memory while <see cref="MovingOnCpu"/>, for <see cref="DepthRaster"/>.</summary>
+    public Span<uint> BakedDepth => _bakedDepth;
+
+    /// <summary>Clears a rectangle of <see cref="BakedDepth"/>, for still casters drawn into it on the CPU.</summary>
+    public void ClearBakedOnCpu(TexelRect rect)
+    {
+        for (var y = rect.Y0; y < rect.Y1; y++)
+            _bakedDepth.AsSpan(y * Frame.Size + rect.X0, rect.X1 - rect.X0).Fill(uint.MaxValue);
+        _bakedTextureOutdated = true;
+        _liveOutdated = true;
     }
 
     /// <summary>Starts drawing still casters into the strips a slide exposed: <see cref="BeginStrip"/> before each strip's casters, <see cref="EndStrips"/> after all.</summary>
@@ -278,25 +301,41 @@ internal sealed unsafe class ShadowMap : IDisposable
 
     private void Begin(in DepthLayer layer)
     {
-        var frame = Frame;
-        var camera = new Camera3D
-        {
-            Position = GlSpace.Point(frame.Center - frame.Direction * (ShadowFrame.DepthRange * 0.5f)),
-            Target = GlSpace.Point(frame.Center),
-            Up = GlSpace.Direction(frame.Up),
-            FovY = frame.Width,
-            Projection = CameraProjection.Orthographic,
-        };
         Rl.BeginTextureMode(layer.Target);
-        Rlgl.SetClipPlanes(1.0, ShadowFrame.DepthRange);
-        Rl.BeginMode3D(camera);
-        LightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        // The light's projection is orthographic (w stays 1): clip space maps straight onto texels and depth.
-        var half = frame.Size * 0.5f;
-        WorldToTexels = GlSpace.MirrorZ * Matrix4x4.Transpose(LightViewProjection)
-            * Matrix4x4.CreateScale(half, half, 0.5f) * Matrix4x4.CreateTranslation(half, half, 0.5f);
+        Rlgl.SetClipPlanes(NearPlane, ShadowFrame.DepthRange);
+        Rl.BeginMode3D(LightCamera());
         Rlgl.DisableBackfaceCulling();
     }
+
+    /// <summary>
+    /// Moves the map to cover the square of side <paramref name="extent"/> around <paramref name="focus"/> when it
+    /// must (see <see cref="ShadowFrame.Aim"/>); returns true when it moved.
+    /// </summary>
+    public bool Aim(Vector3 focus, Vector3 lightDirection, float extent)
+    {
+        if (!Frame.Aim(focus, lightDirection, extent))
+            return false;
+        // The matrices the GL draws get from the light's camera, made here as well: a frame drawn wholly on the CPU
+        // starts no GL pass.
+        var camera = LightCamera();
+        var top = camera.FovY * 0.5;
+        LightViewProjection = Raymath.MatrixMultiply(Raymath.MatrixLookAt(camera.Position, camera.Target, camera.Up),
+            Raymath.MatrixOrtho(-top, top, -top, top, NearPlane, ShadowFrame.DepthRange));
+        // The light's projection is orthographic (w stays 1): clip space maps straight onto texels and depth.
+        var half = Frame.Size * 0.5f;
+        WorldToTexels = GlSpace.MirrorZ * Matrix4x4.Transpose(LightViewProjection)
+            * Matrix4x4.CreateScale(half, half, 0.5f) * Matrix4x4.CreateTranslation(half, half, 0.5f);
+        return true;
+    }
+
+    private Camera3D LightCamera() => new()
+    {
+        Position = GlSpace.Point(Frame.Center - Frame.Direction * (ShadowFrame.DepthRange * 0.5f)),
+        Target = GlSpace.Point(Frame.Center),
+        Up = GlSpace.Direction(Frame.Up),
+        FovY = Frame.Width,
+        Projection = CameraProjection.Orthographic,
+    };
 
     public void Dispose()
     {

@@ -15,6 +15,9 @@ internal sealed class ShadowPass : IDisposable
     // (~0.15 ms per thousand triangles against a pass's start and wait); a frame with more goes to GL.
     private const int CpuTriangleBudget = 32_000;
     private const int CpuTexelBudget = 65_536;
+    // The still casters over the strips a slide exposes: most of their triangles fall outside the strips and are
+    // dropped before any texel is tested, so far more fit than of the moving casters.
+    private const int CpuStripTriangleBudget = 400_000;
 
     private Vector3[] _points = new Vector3[256];
     private TexelRect[] _covered = new TexelRect[64];
@@ -34,6 +37,15 @@ internal sealed class ShadowPass : IDisposable
     /// <summary>Where this frame's casters stand over the map, for the receivers' lookups (valid after <see cref="Render"/>).</summary>
     public ShadowOccupancy Occupancy { get; }
 
+    /// <summary>Whole drawings of the baked layer so far.</summary>
+    public int Bakes { get; private set; }
+
+    /// <summary>Slides of the baked layer so far (only the exposed strips drawn).</summary>
+    public int Slides { get; private set; }
+
+    /// <summary>Frames so far whose moving casters were drawn with GL rather than on the CPU.</summary>
+    public int MovingOnGlFrames { get; private set; }
+
     /// <summary>
     /// Brings the map up to date for a view around <paramref name="focus"/>; <paramref name="lowestInView"/>
     /// is the lowest point of anything in <paramref name="view"/> (see <see cref="ShadowReach"/>).
@@ -41,7 +53,7 @@ internal sealed class ShadowPass : IDisposable
     public void Render(RenderWorld world, DirectionalLight light, Vector3 focus, in Frustum view, float lowestInView, int frame)
     {
         var shadowFrame = Map.Frame;
-        var moved = shadowFrame.Aim(focus, light.Direction, MathF.Max(light.ShadowDistance, 5f));
+        var moved = Map.Aim(focus, light.Direction, MathF.Max(light.ShadowDistance, 5f));
         if (_casters.Update(world, frame, moved))
         {
             var shift = ShadowShift.Of(shadowFrame.Size, shadowFrame.ShiftX, shadowFrame.ShiftY);
@@ -59,6 +71,7 @@ internal sealed class ShadowPass : IDisposable
             DrawMovingOnCpu(moving);
             return;
         }
+        MovingOnGlFrames++;
         Map.BeginLive();
         for (var i = 0; i < moving.Count; i++)
         {
@@ -100,7 +113,6 @@ internal sealed class ShadowPass : IDisposable
     private void DrawMovingOnCpu(IReadOnlyList<MeshRenderer> moving)
     {
         Map.BeginLiveOnCpu();
-        var toTexels = Map.WorldToTexels;
         for (var i = 0; i < moving.Count; i++)
         {
             var r = moving[i];
@@ -108,20 +120,32 @@ internal sealed class ShadowPass : IDisposable
             if (covered.IsEmpty)
                 continue;
             Occupancy.AddMoving(r.WorldBounds);
-            var mesh = r.Mesh!;
-            var vertices = mesh.Vertices;
-            if (_points.Length < vertices.Length)
-                _points = new Vector3[Math.Max(vertices.Length, _points.Length * 2)];
-            var localToTexels = r.Transform.LocalToWorld * toTexels;
-            var points = _points.AsSpan(0, vertices.Length);
-            for (var v = 0; v < points.Length; v++)
-                points[v] = Vector3.Transform(vertices[v], localToTexels);
-            DepthRaster.Snap(points);
-            DepthRaster.Draw(Map.LiveDepth, Map.Frame.Size, covered, points, mesh.Indices);
+            DrawOnCpu(Map.LiveDepth, r, covered);
             Map.DrawnOnCpu(covered);
-            _profile.CountDraw(true, mesh.TriangleCount);
         }
         Map.EndLiveOnCpu();
+    }
+
+    // Draws a caster's depth into an image of the map (a copy in memory of one of its layers), only inside clip.
+    private void DrawOnCpu(Span<uint> image, MeshRenderer r, TexelRect clip)
+    {
+        var points = ToTexels(r);
+        DepthRaster.Draw(image, Map.Frame.Size, clip, points, r.Mesh!.Indices);
+        _profile.CountDraw(true, r.Mesh.TriangleCount);
+    }
+
+    // The caster's vertices in the map's texels, on GL's sub-texel grid (in _points).
+    private Span<Vector3> ToTexels(MeshRenderer r)
+    {
+        var vertices = r.Mesh!.Vertices;
+        if (_points.Length < vertices.Length)
+            _points = new Vector3[Math.Max(vertices.Length, _points.Length * 2)];
+        var localToTexels = r.Transform.LocalToWorld * Map.WorldToTexels;
+        var points = _points.AsSpan(0, vertices.Length);
+        for (var v = 0; v < points.Length; v++)
+            points[v] = Vector3.Transform(vertices[v], localToTexels);
+        DepthRaster.Snap(points);
+        return points;
     }
 
     // Where a moving caster's shadow lands on the map; empty when off the map or unable to reach the view.
@@ -135,6 +159,7 @@ internal sealed class ShadowPass : IDisposable
     private void Bake(ShadowFrame shadowFrame, int frame)
     {
         _profile.CountBake();
+        Bakes++;
         Map.BeginBaked();
         Occupancy.ClearBaked();
         var baked = _casters.Baked;
@@ -162,12 +187,21 @@ internal sealed class ShadowPass : IDisposable
     private void BakeSlid(ShadowFrame shadowFrame, in ShadowShift shift, int frame)
     {
         _profile.CountBake();
+        Slides++;
         Map.Slide(shift);
-        // Both strips in one pass over the layer: on software GL each pass costs far more than its casters.
-        Map.BeginStrips();
-        DrawBakedStrip(shadowFrame, shift.Columns, frame);
-        DrawBakedStrip(shadowFrame, shift.Rows, frame);
-        Map.EndStrips(shift);
+        if (Map.MovingOnCpu && StripsCheapOnCpu(shadowFrame, shift))
+        {
+            DrawBakedStripOnCpu(shadowFrame, shift.Columns);
+            DrawBakedStripOnCpu(shadowFrame, shift.Rows);
+        }
+        else
+        {
+            // Both strips in one pass over the layer: on software GL each pass costs far more than its casters.
+            Map.BeginStrips();
+            DrawBakedStrip(shadowFrame, shift.Columns, frame);
+            DrawBakedStrip(shadowFrame, shift.Rows, frame);
+            Map.EndStrips(shift);
+        }
         Occupancy.ClearBaked();
         var baked = _casters.Baked;
         for (var i = 0; i < baked.Count; i++)
@@ -175,6 +209,34 @@ internal sealed class ShadowPass : IDisposable
             var r = baked[i];
             if (!shadowFrame.Covered(r.WorldBounds).IsEmpty)
                 AddBakedOccupancy(_meshes.Get(r.Mesh!, frame), r, r.Transform.LocalToWorld);
+        }
+    }
+
+    // Whether the still casters over the exposed strips are few enough to draw on the CPU.
+    private bool StripsCheapOnCpu(ShadowFrame shadowFrame, in ShadowShift shift)
+    {
+        var triangles = 0L;
+        var baked = _casters.Baked;
+        for (var i = 0; i < baked.Count; i++)
+        {
+            var covered = shadowFrame.Covered(baked[i].WorldBounds);
+            if (covered.Overlaps(shift.Columns) || covered.Overlaps(shift.Rows))
+                triangles += baked[i].Mesh!.TriangleCount;
+        }
+        return triangles <= CpuStripTriangleBudget;
+    }
+
+    private void DrawBakedStripOnCpu(ShadowFrame shadowFrame, TexelRect strip)
+    {
+        if (strip.IsEmpty)
+            return;
+        Map.ClearBakedOnCpu(strip);
+        var baked = _casters.Baked;
+        for (var i = 0; i < baked.Count; i++)
+        {
+            var r = baked[i];
+            if (shadowFrame.Covered(r.WorldBounds).Overlaps(strip))
+                DrawOnCpu(Map.BakedDepth, r, strip);
         }
     }
 

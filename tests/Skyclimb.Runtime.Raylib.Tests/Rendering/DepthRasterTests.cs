@@ -90,6 +90,36 @@ public class DepthRasterTests
                 i => Assert.Equal(uint.MaxValue, image[i]));
     }
 
+    public static TheoryData<string, float, float> Shapes => new()
+    {
+        { "small", 3f, 3f },
+        { "as wide as the image", 80f, 80f },
+        { "long and thin, steep", 2f, 90f },
+        { "long and thin, nearly level", 90f, 0.3f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Each_row_covers_exactly_the_texels_a_test_of_every_centre_would(string _, float spreadX, float spreadY)
+    {
+        // The rasteriser works out each row's run of texels from its edges; a plain test of every texel centre
+        // (same sums, same rounding) is the yardstick, depth for depth.
+        const int size = 64;
+        var random = new Random(17);
+        var clip = new TexelRect(5, 3, 59, 61);
+        for (var round = 0; round < 300; round++)
+        {
+            var origin = new Vector2(random.NextSingle() * 70f - 3f, random.NextSingle() * 70f - 3f);
+            var points = new Vector3[3];
+            for (var i = 0; i < 3; i++)
+                points[i] = new Vector3(origin.X + (random.NextSingle() - 0.5f) * spreadX, origin.Y + (random.NextSingle() - 0.5f) * spreadY, random.NextSingle());
+            DepthRaster.Snap(points);
+            var drawn = Enumerable.Repeat(uint.MaxValue, size * size).ToArray();
+            DepthRaster.Draw(drawn, size, clip, points, [0, 1, 2]);
+            Assert.Equal(EveryCentreTested(points, size, clip), drawn);
+        }
+    }
+
     [Fact]
     public void Points_snap_to_the_sub_texel_grid_keeping_their_depth()
     {
@@ -97,6 +127,33 @@ public class DepthRasterTests
         DepthRaster.Snap(points);
         Assert.Equal(new Vector3(2.5f, 3.5f, 0.123f), points[0]);
         Assert.Equal(new Vector3(-1.00390625f, 7.25f, 0.5f), points[1]);
+    }
+
+    private static uint[] EveryCentreTested(Vector3[] points, int size, TexelRect clip)
+    {
+        var image = Enumerable.Repeat(uint.MaxValue, size * size).ToArray();
+        var (a, b, c) = (points[0], points[1], points[2]);
+        var area = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (area == 0f)
+            return image;
+        if (area < 0f)
+        {
+            (b, c) = (c, b);
+            area = -area;
+        }
+        static float Edge(Vector3 from, Vector3 to, Vector2 p) => (to.X - from.X) * (p.Y - from.Y) - (to.Y - from.Y) * (p.X - from.X);
+        for (var y = clip.Y0; y < clip.Y1; y++)
+            for (var x = clip.X0; x < clip.X1; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                var (wa, wb, wc) = (Edge(b, c, p), Edge(c, a, p), Edge(a, b, p));
+                if (wa < 0f || wb < 0f || wc < 0f)
+                    continue;
+                var depth = (wa * a.Z + wb * b.Z + wc * c.Z) * (1f / area);
+                if (depth is >= 0f and <= 1f)
+                    image[y * size + x] = DepthRaster.ToStored(depth);
+            }
+        return image;
     }
 
     private static void AssertDepth(float expected, uint stored) =>
