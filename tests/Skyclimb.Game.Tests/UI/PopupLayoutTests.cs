@@ -12,6 +12,7 @@ using Skyclimb.Game.UI.Popups.Gacha;
 using Skyclimb.Game.UI.Popups.Inventory;
 using Skyclimb.Game.UI.RiderShop;
 using Skyclimb.Game.UI.Settings;
+using Skyclimb.Game.UI.Templates;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.UI;
 
@@ -64,6 +65,23 @@ public sealed class PopupLayoutTests
             Assert.True(ScreenRects.Contains(panel, common), $"the close button {close} lands on {button.Name} {rect} outside the panel {panel}");
         }
         Assert.True(shown >= 3);
+    }
+
+    [Theory]
+    [MemberData(nameof(Popups))]
+    public void The_panel_sits_under_the_hud_gear_unless_the_window_leaves_it_no_room(string which, int width, int height)
+    {
+        using var f = new AdSceneFixture(before: h => h.Runtime.Input.ScreenSize = new Vector2(width, height));
+        var popup = Open(f, which);
+
+        var panel = ScreenRects.Of((RectTransform)popup.contentTf!);
+        var gear = ScreenRects.Of((RectTransform)UIManager.Ins.GetUI<UIGameplay>().SceneObject.Transform.Find("BtnSetting")!);
+        if (!ScreenRects.Overlap(panel, gear))
+            return;
+        // Covering the gear is only right when the panel is already down on its margin above the bottom of its area.
+        var area = ScreenRects.Of((RectTransform)popup.Transform);
+        var scale = popup.contentTf!.Parent!.LocalScale.Y * popup.SceneObject.GetComponentInParent<Canvas>()!.Scale;
+        Assert.True(panel.Bottom >= area.Bottom - UiTheme.PopupMargin * scale - 1f, $"the panel {panel} lies across the gear {gear} with room under it ({area.Bottom})");
     }
 
     [Theory]
