@@ -10,7 +10,7 @@ namespace Skyclimb.Game.Scenes.Level;
 /// the level (trees, rocks, bushes, pond fences, the tower's plinth, the stair's foot, pedestals, the shop's
 /// stall), each grown by the agents' radius. Solids high above the ground (the stair deck) leave it open.
 /// The last mesh made for a layout is kept with its sources: a level built again from that layout (a reload, or
-/// the game scene after <see cref="LevelRehearsal"/>) whose solids all stand where they stood gets it back at once.
+/// the game scene after <see cref="GameSceneRehearsal"/>) whose solids all stand where they stood gets it back at once.
 /// </summary>
 public static class LevelNavMesh
 {

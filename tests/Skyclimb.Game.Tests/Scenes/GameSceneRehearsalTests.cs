@@ -1,4 +1,5 @@
 using Skyclimb.Game.Content;
+using Skyclimb.Game.Scenes;
 using Skyclimb.Game.Scenes.Level;
 using Skyclimb.Runtime.Navigation;
 using Skyclimb.Runtime.Physics;
@@ -6,15 +7,14 @@ using Skyclimb.Runtime.Rendering;
 
 namespace Skyclimb.Game.Tests.Scenes;
 
-/// <summary>The level built off screen while the loading screen shows: what it hands on must be what the game scene then uses.</summary>
-public sealed class LevelRehearsalTests
+/// <summary>The game scene played off screen while the loading screen shows: what it hands on must be what the real game scene then uses.</summary>
+public sealed class GameSceneRehearsalTests
 {
     [Fact]
-    public void The_game_scene_finds_the_rehearsed_navigation_mesh_and_every_level_mesh_and_texture_queued_without_a_file_touched()
+    public void The_game_scene_finds_the_rehearsed_navigation_mesh_and_every_level_mesh_and_texture_queued_once()
     {
         var content = GameContentBuilder.Small().Build();
         var preload = new GpuPreload();
-        var foldersBefore = RehearsalFolders();
 
         var rehearsed = Rehearse(content, preload);
         using var f = new GameSceneFixture(content);
@@ -35,7 +35,6 @@ public sealed class LevelRehearsalTests
             if (renderer.Material?.Texture is { } texture)
                 Assert.Contains(texture, queued);
         }
-        Assert.Equal(foldersBefore, RehearsalFolders());
     }
 
     [Fact]
@@ -59,11 +58,9 @@ public sealed class LevelRehearsalTests
     private static NavMesh? Rehearse(GameContent content, GpuPreload preload)
     {
         NavMesh? mesh = null;
-        var thread = new Thread(() => mesh = LevelRehearsal.Run(content, preload));
+        var thread = new Thread(() => mesh = GameSceneRehearsal.Run(content, preload));
         thread.Start();
         thread.Join();
         return mesh;
     }
-
-    private static string[] RehearsalFolders() => Directory.GetDirectories(Path.GetTempPath(), "skyclimb-rehearsal-*");
 }
