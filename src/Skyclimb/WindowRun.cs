@@ -146,7 +146,7 @@ public static class WindowRun
             {
                 runtime.Logger.Write(LogLevel.Info, $"First frame after {StartupMilliseconds():F0} ms");
                 // Once the loading screen shows, workers make what the game scene would otherwise make when the bar fills.
-                ContentWarmUp.StartInBackground();
+                ContentWarmUp.StartInBackground(runtime.Rendering.Preload);
             }
             frameLog?.Add(frame, runtime.Clock.Frame, runtime.Scenes.ActiveScene.Name, ms, host.LastFrame);
             if (timings != null && inBenchScene && ++framesInBenchScene > AppOptions.BenchWarmupFrames)

@@ -24,6 +24,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
+    private readonly Preloader _preloader;
     private readonly int _shadowMapSize;
     private readonly int _shadowTaps;
     private readonly bool _software;
@@ -64,6 +65,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _software = software;
         _warn = warn;
         _effects = new EffectDrawer(_textures);
+        _preloader = new Preloader(_meshes, _textures);
         _material = Rl.LoadMaterialDefault();
         _whiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
@@ -92,6 +94,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _meshes.Sweep(_frame);
             _textures.Sweep(_frame);
         }
+        _preloader.Work(world.Preload, _frame);
         var camera = world.MainCamera;
         if (camera == null)
         {

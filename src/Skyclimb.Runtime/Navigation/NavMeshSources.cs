@@ -100,6 +100,26 @@ public sealed class NavMeshSources
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
 
+    /// <summary>Whether both hold the same areas and obstacles, point for point, in the same order: then they make the same mesh.</summary>
+    public bool SameAs(NavMeshSources other)
+    {
+        if (other.Areas.Count != Areas.Count || other.Obstacles.Count != Obstacles.Count)
+            return false;
+        for (var i = 0; i < Areas.Count; i++)
+        {
+            var (a, b) = (Areas[i], other.Areas[i]);
+            if (a.Height != b.Height || !a.Outline.AsSpan().SequenceEqual(b.Outline))
+                return false;
+        }
+        for (var i = 0; i < Obstacles.Count; i++)
+        {
+            var (a, b) = (Obstacles[i], other.Obstacles[i]);
+            if (a.Radius != b.Radius || a.Bottom != b.Bottom || a.Top != b.Top || !a.Points.AsSpan().SequenceEqual(b.Points))
+                return false;
+        }
+        return true;
+    }
+
     internal readonly record struct WalkableArea(Vector2[] Outline, float Height);
 
     /// <summary>A polygon (<see cref="Radius"/> 0) or a rounded segment of two points.</summary>

@@ -19,6 +19,9 @@ public sealed class RenderWorld
 
     public RenderList<WorldLabel> Labels { get; } = new();
 
+    /// <summary>What a scene still to come will draw, for a window to upload ahead of its first frame.</summary>
+    public GpuPreload Preload { get; } = new();
+
     /// <summary>The first enabled camera marked main, in the order they were enabled; else the first camera.</summary>
     public Camera? MainCamera
     {

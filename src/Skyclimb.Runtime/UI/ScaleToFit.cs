@@ -20,6 +20,14 @@ public sealed class ScaleToFit : LayoutGroup
 
     public float Margin { get; set; }
 
+    /// <summary>
+    /// A band along the top (a row of buttons over which the box would sit) the box moves down clear of, as far as
+    /// the room under it allows at the fitted scale: the box keeps its margin from the bottom and never grows.
+    /// </summary>
+    public float ClearTop { get; set; }
+
+    private float _moved;
+
     protected override void Arrange(RectTransform rect)
     {
         var need = (Content?.Size ?? ContentSize) + new Vector2(Margin * 2f);
@@ -31,5 +39,17 @@ public sealed class ScaleToFit : LayoutGroup
         var wanted = new Vector3(scale, scale, 1f);
         if (rect.LocalScale != wanted)
             rect.LocalScale = wanted;
+        var down = 0f;
+        if (ClearTop > 0f)
+        {
+            // The box is centred, so what it leaves of the height is split evenly above and below it.
+            var above = (rect.Height - need.Y * scale) * 0.5f;
+            down = Math.Clamp(ClearTop - (above + Margin * scale), 0f, MathF.Max(above, 0f));
+        }
+        if (down != _moved)
+        {
+            rect.AnchoredPosition += new Vector2(0f, _moved - down);
+            _moved = down;
+        }
     }
 }

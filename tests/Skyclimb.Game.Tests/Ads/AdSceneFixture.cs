@@ -11,12 +11,12 @@ namespace Skyclimb.Game.Tests.Ads;
 
 /// <summary>
 /// The game started as the app starts it — the loading scene with the ad facade over the local networks and
-/// services, then the small game scene — with ads that fill at once and load in half a second.
+/// services, then the small game scene (or the content given) — with ads that fill at once and load in half a second.
 /// </summary>
 internal sealed class AdSceneFixture : IDisposable
 {
     public AdSceneFixture(AdNetworkSettings? ads = null, string? remoteUrl = null, bool autoClose = true, Action<HeadlessHost>? before = null,
-        double remoteTimeoutSeconds = 30)
+        double remoteTimeoutSeconds = 30, GameContent? content = null)
     {
         Host = new HeadlessHost();
         before?.Invoke(Host);
@@ -26,7 +26,7 @@ internal sealed class AdSceneFixture : IDisposable
             RemoteConfig = new RemoteConfigSettings { Url = remoteUrl, Timeout = TimeSpan.FromSeconds(remoteTimeoutSeconds), MinimumFetchInterval = TimeSpan.Zero },
             Seed = 3,
         });
-        GameScenes.Register(Host.Runtime, GameContentBuilder.Small().Build(), Services, autoClose);
+        GameScenes.Register(Host.Runtime, content ?? GameContentBuilder.Small().Build(), Services, autoClose);
         Host.LoadScene(GameScenes.Loading);
     }
 

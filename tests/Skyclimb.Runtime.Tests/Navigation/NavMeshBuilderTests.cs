@@ -102,4 +102,48 @@ public sealed class NavMeshBuilderTests
         Assert.True(mesh.FindTriangle(new Vector3(16.7f, 0f, 5f)) >= 0);
         Assert.True(mesh.FindTriangle(new Vector3(10f, 0f, 15f)) >= 0);
     }
+
+    public static TheoryData<string, bool> SourceChanges() => new()
+    {
+        { "none", true },
+        { "area moved", false },
+        { "area raised", false },
+        { "obstacle moved", false },
+        { "obstacle taller", false },
+        { "round obstacle wider", false },
+        { "one more obstacle", false },
+        { "obstacles swapped", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(SourceChanges))]
+    public void Sources_are_the_same_only_point_for_point_in_the_same_order(string change, bool same)
+    {
+        var kept = Sources("none");
+
+        Assert.Equal(same, kept.SameAs(Sources(change)));
+        Assert.Equal(same, Sources(change).SameAs(kept));
+    }
+
+    private static NavMeshSources Sources(string change)
+    {
+        var s = new NavMeshSources();
+        s.AddWalkableRectangle(Vector2.Zero, new Vector2(change == "area moved" ? 21f : 20f, 20f), change == "area raised" ? 0.5f : 0f);
+        var box = NavFixtures.Box(new Vector2(change == "obstacle moved" ? 8.001f : 8f, 8f), new Vector2(12f, 12f));
+        void Box() => s.AddObstacle(box, 0f, change == "obstacle taller" ? 2f : 1f);
+        void Round() => s.AddRoundObstacle(new Vector2(3f, 3f), new Vector2(3f, 6f), change == "round obstacle wider" ? 0.6f : 0.5f, 0f, 2f);
+        if (change == "obstacles swapped")
+        {
+            Round();
+            Box();
+        }
+        else
+        {
+            Box();
+            Round();
+        }
+        if (change == "one more obstacle")
+            s.AddRoundObstacle(new Vector2(15f, 15f), new Vector2(15f, 15f), 1f, 0f, 1f);
+        return s;
+    }
 }

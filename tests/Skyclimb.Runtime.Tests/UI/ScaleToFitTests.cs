@@ -49,4 +49,32 @@ public class ScaleToFitTests
         fx.Host.Step();
         Assert.Equal(new Vector3(0.5f, 0.5f, 1f), holder.Transform.LocalScale);
     }
+
+    // The box (1115 x 600 plus a 40 margin) and a band of 150 along the top to clear: how far the panel moves down.
+    // Room of 200 above and below: its top is at 240 already. Room of 50 or 25: it moves that far, keeping its bottom
+    // margin. No room: it stays. Half as wide: the box shrinks to 0.5 and its top is at 190, or at 100 when shorter.
+    [Theory]
+    [InlineData(1195f, 1080f, 0f)]
+    [InlineData(1195f, 780f, 50f)]
+    [InlineData(1195f, 730f, 25f)]
+    [InlineData(1195f, 680f, 0f)]
+    [InlineData(597.5f, 680f, 0f)]
+    [InlineData(597.5f, 500f, 50f)]
+    public void A_holder_moves_its_panel_down_clear_of_a_band_along_the_top_as_far_as_its_room_allows(float width, float height, float expected)
+    {
+        using var fx = new UiFixture();
+        var area = fx.Panel("Area", 0f, 0f, width, height);
+        var holder = new SceneObject("Fit", area.Transform, rect: true);
+        var rect = (RectTransform)holder.Transform;
+        rect.Stretch();
+        var fit = holder.AddComponent<ScaleToFit>();
+        fit.ContentSize = new Vector2(1115f, 600f);
+        fit.Margin = 40f;
+        fit.ClearTop = 150f;
+        fx.Host.Step();
+        fx.Host.Step();
+
+        Assert.Equal(-expected, rect.AnchoredPosition.Y, 3);
+        Assert.Equal(new Vector2(width, height), rect.Size);
+    }
 }

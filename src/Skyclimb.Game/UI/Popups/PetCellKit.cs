@@ -48,15 +48,30 @@ public static class PetCellKit
         return new PetCard(root, background, icon, title, value, button);
     }
 
-    /// <summary>Sets the text, shrinking the font below <paramref name="size"/> as far as needed to keep it on one line inside the label.</summary>
+    /// <summary>
+    /// The smallest a fitted text shrinks to: the egg screen's small cards write their texts at this size, which
+    /// reads at 12 px in the smallest windows the popups are laid out for.
+    /// </summary>
+    public const float SmallestTextSize = NameSize * 0.8f;
+
+    /// <summary>
+    /// Sets the text, shrinking the font below <paramref name="size"/> (down to <see cref="SmallestTextSize"/>) as far as
+    /// needed to keep it on one line inside the label; a text still too long there is cut and ends in an ellipsis.
+    /// </summary>
     public static void SetFitted(Label label, string text, float size)
     {
         label.Text = text;
         label.FontSize = size;
         var width = label.RectTransform.Width;
         var preferred = label.PreferredWidth;
-        if (preferred > width && preferred > 0f)
-            label.FontSize = MathF.Max(12f, size * width / preferred);
+        if (preferred <= width || preferred <= 0f)
+            return;
+        label.FontSize = MathF.Max(MathF.Min(size, SmallestTextSize), size * width / preferred);
+        for (var keep = text.Length - 1; keep > 0 && label.PreferredWidth > width; keep--)
+        {
+            if (!char.IsHighSurrogate(text[keep - 1]))
+                label.Text = string.Concat(text.AsSpan(0, keep), "\u2026");
+        }
     }
 
     /// <summary>A small round badge at a corner of the card, with a one- or two-letter mark.</summary>

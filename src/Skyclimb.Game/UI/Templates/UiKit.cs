@@ -200,6 +200,8 @@ public static class UiKit
         Rect(holder).Stretch();
         var fit = holder.AddComponent<ScaleToFit>();
         fit.Margin = UiTheme.PopupMargin;
+        // Where there is room, the panel sits under the HUD's top row rather than across the dimmed gear.
+        fit.ClearTop = UiTheme.HudTopRow;
         var panel = Panel("Content", holder.Transform, UiTheme.PanelFace, UiTheme.PanelEdge);
         var content = Place(panel.SceneObject, new Vector2(0.5f, 0.5f), size);
         // The panel's own size, so a popup laid out anew for portrait is fitted at its portrait size.

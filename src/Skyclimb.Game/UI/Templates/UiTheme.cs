@@ -39,6 +39,9 @@ public static class UiTheme
 
     /// <summary>Room a popup keeps from the window's edges when it has to shrink to fit.</summary>
     public const float PopupMargin = 56f;
+
+    /// <summary>How far down from the top the HUD's top row of buttons reaches (the gear, 110 tall, is centred 80 down), with a little air.</summary>
+    public const float HudTopRow = 150f;
     public const float TitleSize = 56f;
     public const float BodySize = 40f;
     public const float ButtonTextSize = 40f;

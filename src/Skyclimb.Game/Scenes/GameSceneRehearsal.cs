@@ -1,0 +1,65 @@
+using Skyclimb.Game.Content;
+using Skyclimb.Game.Scenes.Level;
+using Skyclimb.Runtime.Hosting;
+using Skyclimb.Runtime.Navigation;
+using Skyclimb.Runtime.Rendering;
+
+namespace Skyclimb.Game.Scenes;
+
+/// <summary>
+/// Plays the game scene's build and first frames once, off screen, in a headless runtime of its own on a thread of its
+/// own, while the loading screen shows, so the real build when the bar fills finds the process warm: code loaded,
+/// shared art and sounds made, the level's navigation mesh kept (<see cref="LevelNavMesh"/>), and every mesh and
+/// texture the rehearsed scene draws handed to the window's preload queue (the level's art is the process's shared
+/// art, the very objects the game scene draws). The rehearsal's runtime has a temporary data folder of its own,
+/// removed afterwards, and no outside services, so it never touches the player's files, ads or analytics. A fault is
+/// dropped here: the game scene's own build meets it and reports it.
+/// </summary>
+public static class GameSceneRehearsal
+{
+    /// <summary>Frames played after the build: the first runs the first-frame hooks (the HUD opens), the second the frame after.</summary>
+    private const int Frames = 2;
+
+    public static Thread Start(GameContent content, GpuPreload preload)
+    {
+        var thread = new Thread(() => _ = Run(content, preload)) { IsBackground = true, Name = "Game scene rehearsal" };
+        thread.Start();
+        return thread;
+    }
+
+    /// <summary>
+    /// The rehearsal itself, on the calling thread (its runtime is made current there). Returns the level's navigation
+    /// mesh, or null when the build failed.
+    /// </summary>
+    public static NavMesh? Run(GameContent content, GpuPreload preload)
+    {
+        try
+        {
+            using var host = new HeadlessHost();
+            GameScenes.Register(host.Runtime, content);
+            host.LoadScene(GameScenes.Game);
+            host.Step(Frames);
+            // Trees, rocks and the like share one mesh and material per kind: each goes to the queue once.
+            var queued = new HashSet<object>(ReferenceEqualityComparer.Instance);
+            var renderers = host.Runtime.Rendering.MeshRenderers;
+            for (var i = 0; i < renderers.Count; i++)
+            {
+                if (renderers[i].Material?.Texture is { } texture && queued.Add(texture))
+                    preload.Add(texture);
+                if (renderers[i].Mesh is { } mesh && queued.Add(mesh))
+                    preload.Add(mesh);
+            }
+            foreach (var map in content.Maps)
+            {
+                if (map.EnvironmentMaterial?.Texture is { } ground && queued.Add(ground))
+                    preload.Add(ground);
+            }
+            return host.Runtime.Navigation.Mesh;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Left for the game scene's build, which reports it where it always has.
+            return null;
+        }
+    }
+}
