@@ -31,7 +31,7 @@ public sealed class WindowHost : IDisposable
     private int _appliedFrameRate = int.MinValue;
     private long _lastTicks = -1;
     private string? _screenshotPath;
-    private (int Meshes, int Textures, int Bakes, int Slides, int MovingOnGl) _totals;
+    private (int Meshes, int Textures, int Bakes, int Slides, int Patches, int MovingOnGl) _totals;
 
     public WindowHost(GameRuntime runtime, WindowOptions options)
         : this(() => runtime, options)
@@ -153,7 +153,7 @@ public sealed class WindowHost : IDisposable
         LastFrame = new FrameStats(Milliseconds(start, updated), Milliseconds(updated, sceneDrawn), _renderer.ShadowMilliseconds,
             Milliseconds(sceneDrawn, interfaceDrawn),
             Milliseconds(interfaceDrawn, Stopwatch.GetTimestamp()), totals.Meshes - _totals.Meshes, totals.Textures - _totals.Textures,
-            totals.Bakes - _totals.Bakes, totals.Slides - _totals.Slides, totals.MovingOnGl != _totals.MovingOnGl);
+            totals.Bakes - _totals.Bakes, totals.Slides - _totals.Slides, totals.Patches - _totals.Patches, totals.MovingOnGl != _totals.MovingOnGl);
         _totals = totals;
         Frame++;
     }

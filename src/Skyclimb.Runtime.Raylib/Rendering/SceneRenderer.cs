@@ -78,10 +78,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The calling thread's time in the last frame's shadow map (uploads and read-backs wait for the driver).</summary>
     public double ShadowMilliseconds { get; private set; }
 
-    /// <summary>One-off work so far: uploads, shadow bakes and slides, frames whose moving shadows went through GL.</summary>
-    public (int Meshes, int Textures, int Bakes, int Slides, int MovingOnGl) Totals => _viewObjectsMade
-        ? (_meshes.Uploads, _textures.Uploads, _shadows.Bakes, _shadows.Slides, _shadows.MovingOnGlFrames)
-        : (_meshes.Uploads, _textures.Uploads, 0, 0, 0);
+    /// <summary>One-off work so far: uploads, shadow bakes, slides and patches, frames whose moving shadows went through GL.</summary>
+    public (int Meshes, int Textures, int Bakes, int Slides, int Patches, int MovingOnGl) Totals => _viewObjectsMade
+        ? (_meshes.Uploads, _textures.Uploads, _shadows.Bakes, _shadows.Slides, _shadows.Patches, _shadows.MovingOnGlFrames)
+        : (_meshes.Uploads, _textures.Uploads, 0, 0, 0, 0);
 
     public void Render(RenderWorld world, int width, int height)
     {
