@@ -20,6 +20,13 @@ public static class WindowRun
     /// <summary>The scene whose frames <c>--bench</c> times.</summary>
     public const string BenchScene = GameScenes.Game;
 
+    /// <summary>
+    /// After this frame, workers make what the game scene would otherwise make when the loading bar fills. Not sooner:
+    /// the loading screen's own first frames load code and make the window's GL objects, and workers loading code
+    /// beside them made those frames several times longer.
+    /// </summary>
+    private const int WarmUpFrame = 5;
+
     public static int Run(AppOptions options, DataSession session)
     {
         // The game's content is read and its art built on a worker while the window and its font open: the
@@ -143,11 +150,9 @@ public static class WindowRun
             }
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             if (frame == 1)
-            {
                 runtime.Logger.Write(LogLevel.Info, $"First frame after {StartupMilliseconds():F0} ms");
-                // Once the loading screen shows, workers make what the game scene would otherwise make when the bar fills.
+            if (frame == WarmUpFrame)
                 ContentWarmUp.StartInBackground(runtime.Rendering.Preload);
-            }
             frameLog?.Add(frame, runtime.Clock.Frame, runtime.Scenes.ActiveScene.Name, ms, host.LastFrame);
             if (timings != null && inBenchScene && ++framesInBenchScene > AppOptions.BenchWarmupFrames)
                 timings.Add(ms);
