@@ -38,6 +38,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly DrawQueue _opaque = new();
     private readonly DrawQueue _transparent = new();
     private readonly ClusterCulling _clusters = new();
+    private readonly RangedDraw _draws = new();
     private readonly GlyphFont _font;
     private readonly GlyphFontMetrics _metrics;
     private readonly Texture2D _whiteTexture;
@@ -158,6 +159,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // pixels early) made them go over the screen's tiles once per chunk, about a tenth more work in all.
         for (var i = 0; i < _opaque.Count; i++)
             DrawMesh(world.MeshRenderers[_opaque.IndexAt(i)]);
+        _draws.End();
         _profile.End(FrameSection.Opaque);
         if (world.Atmosphere != null)
             _sky.Draw(camera, atmosphere, light, aspect);
@@ -251,6 +253,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var r = world.MeshRenderers[index];
                 Rl.BeginBlendMode(r.Material!.Blend == BlendMode.Additive ? RlBlendMode.Additive : RlBlendMode.Alpha);
                 DrawMesh(r);
+                _draws.End();
                 Rl.EndBlendMode();
                 break;
             case DrawKind.Particles:
@@ -305,17 +308,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var clusters = gpu.Clusters[p];
             if (clusters.Length == 0)
             {
-                Rl.DrawMesh(parts[p], _material, model);
+                _draws.Draw(parts[p], _material, model);
                 _profile.CountDraw(false, parts[p].TriangleCount);
                 ViewTriangles += parts[p].TriangleCount;
                 continue;
             }
             _clusters.Select(clusters, localToWorld, _view, _eye, facingTest: !material.DoubleSided, shadowed ? shadows : null);
-            RangedDraw.Draw(parts[p], _material, model, _clusters.Ranges.Span);
+            _draws.Draw(parts[p], _material, model, _clusters.Ranges.Span);
             if (_clusters.OutsideShadowMap.Count > 0)
             {
                 _material.Shader = _lit.Prepare(material, renderer.ReceivesShadow, shadowed: false);
-                RangedDraw.Draw(parts[p], _material, model, _clusters.OutsideShadowMap.Span);
+                _draws.Draw(parts[p], _material, model, _clusters.OutsideShadowMap.Span);
                 _material.Shader = _lit.Prepare(material, renderer.ReceivesShadow, shadowed: true);
             }
             _profile.CountDraw(false, _clusters.Triangles);
