@@ -20,6 +20,13 @@ public static class WindowRun
     /// <summary>The scene whose frames <c>--bench</c> times.</summary>
     public const string BenchScene = GameScenes.Game;
 
+    /// <summary>
+    /// After this frame, workers make what the game scene would otherwise make when the loading bar fills. Not sooner:
+    /// the loading screen's own first frames load code and make the window's GL objects, and workers loading code
+    /// beside them made those frames several times longer.
+    /// </summary>
+    private const int WarmUpFrame = 5;
+
     public static int Run(AppOptions options, DataSession session)
     {
         // The game's content is read and its art built on a worker while the window and its font open: the
@@ -119,6 +126,7 @@ public static class WindowRun
         var benchFrames = options.Frames ?? AppOptions.DefaultBenchFrames;
         var timings = options.Bench ? new FrameTimings(benchFrames) : null;
         var frameLog = FrameLog.FromEnvironment(options.Frames ?? benchFrames);
+        var arrival = new ArrivalTimes(StartScene, GameScenes.Game);
         var framesInBenchScene = 0;
         var lastFrame = options.Bench ? null : options.Frames;
         var shotFrame = options.AtFrame ?? lastFrame;
@@ -143,12 +151,12 @@ public static class WindowRun
             }
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             if (frame == 1)
-            {
                 runtime.Logger.Write(LogLevel.Info, $"First frame after {StartupMilliseconds():F0} ms");
-                // Once the loading screen shows, workers make what the game scene would otherwise make when the bar fills.
+            if (frame == WarmUpFrame)
                 ContentWarmUp.StartInBackground(runtime.Rendering.Preload);
-            }
             frameLog?.Add(frame, runtime.Clock.Frame, runtime.Scenes.ActiveScene.Name, ms, host.LastFrame);
+            if (arrival.Add(frame, runtime.Scenes.ActiveScene.Name, ms) is { } arrived)
+                runtime.Logger.Write(LogLevel.Info, arrived);
             if (timings != null && inBenchScene && ++framesInBenchScene > AppOptions.BenchWarmupFrames)
                 timings.Add(ms);
             if (shotPending && frame == shotFrame)

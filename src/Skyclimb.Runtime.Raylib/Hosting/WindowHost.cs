@@ -22,6 +22,7 @@ public sealed class WindowHost : IDisposable
 
     private readonly Stopwatch _clock = new();
     private readonly WindowInput _input = new();
+    private readonly RehearsalDraw _rehearsal = new();
     private readonly SceneRenderer _renderer;
     private readonly GlyphFont _font;
     private readonly UiRenderer _ui;
@@ -136,6 +137,7 @@ public sealed class WindowHost : IDisposable
         var width = Rl.GetScreenWidth();
         var height = Rl.GetScreenHeight();
         Rl.BeginDrawing();
+        _rehearsal.Step(_renderer, Runtime.Rendering.Preload, width, height);
         _renderer.Render(Runtime.Rendering, width, height);
         var sceneDrawn = Stopwatch.GetTimestamp();
         _ui.Draw(Runtime.UI.BuildDrawList(), Frame);

@@ -33,10 +33,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private SkyPass _sky = null!;
     private ShadowPass _shadows = null!;
     private bool _viewObjectsMade;
+    private int _viewObjectsStep;
     private readonly EffectDrawer _effects;
     private readonly DrawQueue _opaque = new();
     private readonly DrawQueue _transparent = new();
     private readonly ClusterCulling _clusters = new();
+    private readonly RangedDraw _draws = new();
     private readonly GlyphFont _font;
     private readonly GlyphFontMetrics _metrics;
     private readonly Texture2D _whiteTexture;
@@ -115,14 +117,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Collect(world, frustum, cameraPosition, forward);
         if (!_viewObjectsMade)
         {
-            // The view's GL objects (lit shader builds, sky, shadow map) are made in the second frame, or in the
-            // first when it shows more than the clear colour: the loading screen's first picture does not wait.
-            if (_frame == 1 && _opaque.Count + _transparent.Count == 0 && world.Atmosphere == null)
+            // The view's GL objects (lit shader builds, sky, shadow map) are made one a frame from the second frame on
+            // while the view shows only the clear colour, which is all the full path would draw then: the loading
+            // screen's first picture does not wait for them, nor does any of its frames take them all at once.
+            // Whatever is still missing when more comes into view is made there and then.
+            if (_opaque.Count + _transparent.Count == 0 && world.Atmosphere == null)
             {
+                if (_frame > 1)
+                    MakeNextViewObject();
                 Rl.ClearBackground(GlSpace.ToRaylib(camera.ClearColor));
                 return;
             }
-            MakeViewObjects();
+            while (!_viewObjectsMade)
+                MakeNextViewObject();
         }
         var shadows = light is { CastsShadows: true, ShadowStrength: > 0f } && _shadows.Map.IsValid;
         _shadowsOn = shadows;
@@ -152,6 +159,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // pixels early) made them go over the screen's tiles once per chunk, about a tenth more work in all.
         for (var i = 0; i < _opaque.Count; i++)
             DrawMesh(world.MeshRenderers[_opaque.IndexAt(i)]);
+        _draws.End();
         _profile.End(FrameSection.Opaque);
         if (world.Atmosphere != null)
             _sky.Draw(camera, atmosphere, light, aspect);
@@ -245,6 +253,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var r = world.MeshRenderers[index];
                 Rl.BeginBlendMode(r.Material!.Blend == BlendMode.Additive ? RlBlendMode.Additive : RlBlendMode.Alpha);
                 DrawMesh(r);
+                _draws.End();
                 Rl.EndBlendMode();
                 break;
             case DrawKind.Particles:
@@ -299,17 +308,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var clusters = gpu.Clusters[p];
             if (clusters.Length == 0)
             {
-                Rl.DrawMesh(parts[p], _material, model);
+                _draws.Draw(parts[p], _material, model);
                 _profile.CountDraw(false, parts[p].TriangleCount);
                 ViewTriangles += parts[p].TriangleCount;
                 continue;
             }
             _clusters.Select(clusters, localToWorld, _view, _eye, facingTest: !material.DoubleSided, shadowed ? shadows : null);
-            RangedDraw.Draw(parts[p], _material, model, _clusters.Ranges.Span);
+            _draws.Draw(parts[p], _material, model, _clusters.Ranges.Span);
             if (_clusters.OutsideShadowMap.Count > 0)
             {
                 _material.Shader = _lit.Prepare(material, renderer.ReceivesShadow, shadowed: false);
-                RangedDraw.Draw(parts[p], _material, model, _clusters.OutsideShadowMap.Span);
+                _draws.Draw(parts[p], _material, model, _clusters.OutsideShadowMap.Span);
                 _material.Shader = _lit.Prepare(material, renderer.ReceivesShadow, shadowed: true);
             }
             _profile.CountDraw(false, _clusters.Triangles);
@@ -334,26 +343,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
         LightViewProjection = _shadows.Map.LightViewProjection,
     };
 
-    private void MakeViewObjects()
+    private void MakeNextViewObject()
     {
-        _viewObjectsMade = true;
-        _lit = new LitShader(_shadowTaps);
-        _sky = new SkyPass();
-        _shadows = new ShadowPass(_shadowMapSize, _software, _meshes, _profile);
-        if (!_lit.IsValid || !_shadows.Map.IsValid)
-            _warn("The graphics driver refused the lit shader or the shadow map; the picture may look plain.");
+        switch (_viewObjectsStep++)
+        {
+            case 0:
+                _lit = new LitShader(_shadowTaps);
+                break;
+            case 1:
+                _sky = new SkyPass();
+                break;
+            default:
+                _shadows = new ShadowPass(_shadowMapSize, _software, _meshes, _profile);
+                _viewObjectsMade = true;
+                if (!_lit.IsValid || !_shadows.Map.IsValid)
+                    _warn("The graphics driver refused the lit shader or the shadow map; the picture may look plain.");
+                break;
+        }
     }
 
     public void Dispose()
     {
         _meshes.Dispose();
         _textures.Dispose();
-        if (_viewObjectsMade)
-        {
+        if (_viewObjectsStep > 0)
             _lit.Dispose();
-            _shadows.Dispose();
+        if (_viewObjectsStep > 1)
             _sky.Dispose();
-        }
+        if (_viewObjectsMade)
+            _shadows.Dispose();
         _reference?.Dispose();
     }
 }
