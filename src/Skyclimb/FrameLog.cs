@@ -63,13 +63,13 @@ public sealed class FrameLog
         {
             using var writer = new StreamWriter(_path);
             writer.WriteLine("frame\tgame_frame\tscene\tms\tupdate_ms\tscene_ms\tshadows_ms\tinterface_ms\tpresent_ms"
-                + "\tmesh_uploads\ttexture_uploads\tshadow_bakes\tshadow_slides\tmoving_shadows_on_gl\tgc0\tgc1\tgc2\tallocated_bytes\tlog");
+                + "\tmesh_uploads\ttexture_uploads\tshadow_bakes\tshadow_slides\tshadow_patches\tmoving_shadows_on_gl\tgc0\tgc1\tgc2\tallocated_bytes\tlog");
             foreach (var row in _rows)
             {
                 var s = row.Stats;
                 writer.Write(string.Create(CultureInfo.InvariantCulture,
                     $"{row.Frame}\t{row.GameFrame}\t{row.Scene}\t{row.Milliseconds:F3}\t{s.UpdateMs:F3}\t{s.SceneMs:F3}\t{s.ShadowsMs:F3}\t{s.InterfaceMs:F3}\t{s.PresentMs:F3}"
-                    + $"\t{s.MeshUploads}\t{s.TextureUploads}\t{s.ShadowBakes}\t{s.ShadowSlides}\t{(s.MovingShadowsOnGl ? 1 : 0)}"
+                    + $"\t{s.MeshUploads}\t{s.TextureUploads}\t{s.ShadowBakes}\t{s.ShadowSlides}\t{s.ShadowPatches}\t{(s.MovingShadowsOnGl ? 1 : 0)}"
                     + $"\t{row.Collections0}\t{row.Collections1}\t{row.Collections2}\t{row.Allocated}\t"));
                 writer.WriteLine(linesByFrame.TryGetValue(row.GameFrame, out var lines) ? string.Join(" | ", lines) : "");
             }

@@ -20,18 +20,22 @@ public static class GameSceneRehearsal
     /// <summary>Frames played after the build: the first runs the first-frame hooks (the HUD opens), the second the frame after.</summary>
     private const int Frames = 2;
 
+    /// <summary>How long the rehearsed world waits to be drawn off screen (<see cref="GpuPreload.Rehearse"/>) before it is withdrawn.</summary>
+    private static readonly TimeSpan DrawWait = TimeSpan.FromSeconds(10);
+
     public static Thread Start(GameContent content, GpuPreload preload)
     {
-        var thread = new Thread(() => _ = Run(content, preload)) { IsBackground = true, Name = "Game scene rehearsal" };
+        var thread = new Thread(() => _ = Run(content, preload, DrawWait)) { IsBackground = true, Name = "Game scene rehearsal" };
         thread.Start();
         return thread;
     }
 
     /// <summary>
     /// The rehearsal itself, on the calling thread (its runtime is made current there). Returns the level's navigation
-    /// mesh, or null when the build failed.
+    /// mesh, or null when the build failed. With a <paramref name="drawWait"/> above zero the rehearsed world is also
+    /// handed to the window to draw off screen, and kept until it has been drawn or that long has passed.
     /// </summary>
-    public static NavMesh? Run(GameContent content, GpuPreload preload)
+    public static NavMesh? Run(GameContent content, GpuPreload preload, TimeSpan drawWait)
     {
         try
         {
@@ -53,6 +57,11 @@ public static class GameSceneRehearsal
             {
                 if (map.EnvironmentMaterial?.Texture is { } ground && queued.Add(ground))
                     preload.Add(ground);
+            }
+            if (drawWait > TimeSpan.Zero)
+            {
+                preload.Rehearse(host.Runtime.Rendering);
+                preload.WaitUntilRehearsed(host.Runtime.Rendering, drawWait);
             }
             return host.Runtime.Navigation.Mesh;
         }

@@ -22,6 +22,7 @@ public sealed class WindowHost : IDisposable
 
     private readonly Stopwatch _clock = new();
     private readonly WindowInput _input = new();
+    private readonly RehearsalDraw _rehearsal = new();
     private readonly SceneRenderer _renderer;
     private readonly GlyphFont _font;
     private readonly UiRenderer _ui;
@@ -31,7 +32,7 @@ public sealed class WindowHost : IDisposable
     private int _appliedFrameRate = int.MinValue;
     private long _lastTicks = -1;
     private string? _screenshotPath;
-    private (int Meshes, int Textures, int Bakes, int Slides, int MovingOnGl) _totals;
+    private (int Meshes, int Textures, int Bakes, int Slides, int Patches, int MovingOnGl) _totals;
 
     public WindowHost(GameRuntime runtime, WindowOptions options)
         : this(() => runtime, options)
@@ -140,6 +141,7 @@ public sealed class WindowHost : IDisposable
         var ui = Runtime.UI.BuildDrawList();
         _profile.End(FrameSection.Interface);
         var laidOut = Stopwatch.GetTimestamp();
+        _rehearsal.Step(_renderer, Runtime.Rendering.Preload, width, height);
         _renderer.Render(Runtime.Rendering, width, height, HiddenArea.TryFindCovered(ui.Commands, out var covered) ? covered : null);
         var sceneDrawn = Stopwatch.GetTimestamp();
         _ui.Draw(ui, Frame);
@@ -157,7 +159,7 @@ public sealed class WindowHost : IDisposable
         LastFrame = new FrameStats(Milliseconds(start, updated), Milliseconds(laidOut, sceneDrawn), _renderer.ShadowMilliseconds,
             Milliseconds(updated, laidOut) + Milliseconds(sceneDrawn, interfaceDrawn),
             Milliseconds(interfaceDrawn, Stopwatch.GetTimestamp()), totals.Meshes - _totals.Meshes, totals.Textures - _totals.Textures,
-            totals.Bakes - _totals.Bakes, totals.Slides - _totals.Slides, totals.MovingOnGl != _totals.MovingOnGl);
+            totals.Bakes - _totals.Bakes, totals.Slides - _totals.Slides, totals.Patches - _totals.Patches, totals.MovingOnGl != _totals.MovingOnGl);
         _totals = totals;
         Frame++;
     }

@@ -6,18 +6,34 @@ namespace Skyclimb.Runtime.Raylib.Rendering;
 internal readonly record struct IndexRange(int First, int Count);
 
 /// <summary>
-/// raylib's DrawMesh for a few runs of the index buffer instead of all of it: the shader, matrices, colour and
-/// textures are set once, then each run is one GL draw. Uniforms and texture slots follow raylib's own
-/// locations, so any shader raylib loads works here as with DrawMesh (2-D texture maps only).
+/// raylib's DrawMesh for a pass of many meshes, each drawn whole or as a few runs of its index buffer. Every draw
+/// binds what it needs (program, matrices, colour, textures, vertex array), but nothing is unbound until
+/// <see cref="End"/>: raylib unbinds all of it after each mesh, and software GL then checks its whole state again at
+/// the next draw, while binding what is already bound costs it next to nothing. Uniforms and texture slots follow
+/// raylib's own locations, so any shader raylib loads works here as with DrawMesh (2-D texture maps only). Whatever
+/// draws or uploads in between (rlgl's batch, a first upload) binds its own things, so the next draw is still right.
 /// </summary>
-internal static unsafe class RangedDraw
+internal sealed unsafe class RangedDraw
 {
     private const int MaxMaps = 12;
 
-    public static void Draw(in RlMesh mesh, in RlMaterial material, in Matrix4x4 transform, ReadOnlySpan<IndexRange> ranges)
+    private readonly IndexRange[] _whole = new IndexRange[1];
+    private readonly bool[] _slotUsed = new bool[MaxMaps];
+    private uint _samplersSetFor;
+    private bool _open;
+
+    /// <summary>Draws all of <paramref name="mesh"/>.</summary>
+    public void Draw(in RlMesh mesh, in RlMaterial material, in Matrix4x4 transform)
+    {
+        _whole[0] = new IndexRange(0, mesh.TriangleCount * 3);
+        Draw(mesh, material, transform, _whole);
+    }
+
+    public void Draw(in RlMesh mesh, in RlMaterial material, in Matrix4x4 transform, ReadOnlySpan<IndexRange> ranges)
     {
         if (ranges.Length == 0)
             return;
+        _open = true;
         var shader = material.Shader;
         var locs = shader.Locs;
         Rlgl.EnableShader(shader.Id);
@@ -36,6 +52,9 @@ internal static unsafe class RangedDraw
             Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixModel], model);
         if (locs[(int)ShaderLocationIndex.MatrixNormal] != -1)
             Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixNormal], Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
+        // A sampler's slot is the program's own state and the same for every draw, so it is set when the program changes.
+        var newProgram = shader.Id != _samplersSetFor;
+        _samplersSetFor = shader.Id;
         for (var i = 0; i < MaxMaps; i++)
         {
             var texture = material.Maps[i].Texture.Id;
@@ -43,17 +62,31 @@ internal static unsafe class RangedDraw
                 continue;
             Rlgl.ActiveTextureSlot(i);
             Rlgl.EnableTexture(texture);
-            var slot = i;
-            Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo + i], &slot, (int)ShaderUniformDataType.Int, 1);
+            _slotUsed[i] = true;
+            if (newProgram)
+            {
+                var slot = i;
+                Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo + i], &slot, (int)ShaderUniformDataType.Int, 1);
+            }
         }
         Rlgl.EnableVertexArray(mesh.VaoId);
         Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, view), projection));
         for (var r = 0; r < ranges.Length; r++)
             Rlgl.DrawVertexArrayElements(ranges[r].First, ranges[r].Count, null);
-        for (var i = 0; i < MaxMaps; i++)
+    }
+
+    /// <summary>Unbinds what the draws since the last call left bound, as raylib leaves things after each of its draws.</summary>
+    public void End()
+    {
+        if (!_open)
+            return;
+        _open = false;
+        _samplersSetFor = 0;
+        for (var i = MaxMaps - 1; i >= 0; i--)
         {
-            if (material.Maps[i].Texture.Id == 0)
+            if (!_slotUsed[i])
                 continue;
+            _slotUsed[i] = false;
             Rlgl.ActiveTextureSlot(i);
             Rlgl.DisableTexture();
         }
@@ -61,7 +94,5 @@ internal static unsafe class RangedDraw
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableVertexBufferElement();
         Rlgl.DisableShader();
-        Rlgl.SetMatrixModelView(view);
-        Rlgl.SetMatrixProjection(projection);
     }
 }

@@ -39,6 +39,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly DrawQueue _opaque = new();
     private readonly DrawQueue _transparent = new();
     private readonly ClusterCulling _clusters = new();
+    private readonly RangedDraw _draws = new();
     private readonly GlyphFont _font;
     private readonly GlyphFontMetrics _metrics;
     private readonly Texture2D _whiteTexture;
@@ -80,10 +81,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The calling thread's time in the last frame's shadow map (uploads and read-backs wait for the driver).</summary>
     public double ShadowMilliseconds { get; private set; }
 
-    /// <summary>One-off work so far: uploads, shadow bakes and slides, frames whose moving shadows went through GL.</summary>
-    public (int Meshes, int Textures, int Bakes, int Slides, int MovingOnGl) Totals => _viewObjectsMade
-        ? (_meshes.Uploads, _textures.Uploads, _shadows.Bakes, _shadows.Slides, _shadows.MovingOnGlFrames)
-        : (_meshes.Uploads, _textures.Uploads, 0, 0, 0);
+    /// <summary>One-off work so far: uploads, shadow bakes, slides and patches, frames whose moving shadows went through GL.</summary>
+    public (int Meshes, int Textures, int Bakes, int Slides, int Patches, int MovingOnGl) Totals => _viewObjectsMade
+        ? (_meshes.Uploads, _textures.Uploads, _shadows.Bakes, _shadows.Slides, _shadows.Patches, _shadows.MovingOnGlFrames)
+        : (_meshes.Uploads, _textures.Uploads, 0, 0, 0, 0);
 
     /// <param name="covered">Where the interface will draw an opaque panel over the view: the view leaves it out.</param>
     public void Render(RenderWorld world, int width, int height, Rect? covered = null)
@@ -162,6 +163,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // pixels early) made them go over the screen's tiles once per chunk, about a tenth more work in all.
         for (var i = 0; i < _opaque.Count; i++)
             DrawMesh(world.MeshRenderers[_opaque.IndexAt(i)]);
+        _draws.End();
         _profile.End(FrameSection.Opaque);
         if (world.Atmosphere != null)
             _sky.Draw(camera, atmosphere, light, aspect);
@@ -255,6 +257,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var r = world.MeshRenderers[index];
                 Rl.BeginBlendMode(r.Material!.Blend == BlendMode.Additive ? RlBlendMode.Additive : RlBlendMode.Alpha);
                 DrawMesh(r);
+                _draws.End();
                 Rl.EndBlendMode();
                 break;
             case DrawKind.Particles:
@@ -309,17 +312,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var clusters = gpu.Clusters[p];
             if (clusters.Length == 0)
             {
-                Rl.DrawMesh(parts[p], _material, model);
+                _draws.Draw(parts[p], _material, model);
                 _profile.CountDraw(false, parts[p].TriangleCount);
                 ViewTriangles += parts[p].TriangleCount;
                 continue;
             }
             _clusters.Select(clusters, localToWorld, _view, _eye, facingTest: !material.DoubleSided, shadowed ? shadows : null);
-            RangedDraw.Draw(parts[p], _material, model, _clusters.Ranges.Span);
+            _draws.Draw(parts[p], _material, model, _clusters.Ranges.Span);
             if (_clusters.OutsideShadowMap.Count > 0)
             {
                 _material.Shader = _lit.Prepare(material, renderer.ReceivesShadow, shadowed: false);
-                RangedDraw.Draw(parts[p], _material, model, _clusters.OutsideShadowMap.Span);
+                _draws.Draw(parts[p], _material, model, _clusters.OutsideShadowMap.Span);
                 _material.Shader = _lit.Prepare(material, renderer.ReceivesShadow, shadowed: true);
             }
             _profile.CountDraw(false, _clusters.Triangles);

@@ -58,7 +58,7 @@ public sealed class GameSceneRehearsalTests
     private static NavMesh? Rehearse(GameContent content, GpuPreload preload)
     {
         NavMesh? mesh = null;
-        var thread = new Thread(() => mesh = GameSceneRehearsal.Run(content, preload));
+        var thread = new Thread(() => mesh = GameSceneRehearsal.Run(content, preload, TimeSpan.Zero));
         thread.Start();
         thread.Join();
         return mesh;

@@ -1,0 +1,48 @@
+namespace Skyclimb.Runtime.Raylib.Rendering;
+
+/// <summary>
+/// Draws the world handed to <see cref="GpuPreload.Rehearse"/> off screen, one material's meshes a frame (with their
+/// shadows, the sky and the effects), then clears the screen for the frame's own picture. Software GL makes its code for
+/// each kind of draw on first use, tens of milliseconds in all; spread over the loading screen's idle frames it is
+/// done before the scene that looks like it shows, and no frame pays for much of it.
+/// </summary>
+internal sealed class RehearsalDraw
+{
+    private readonly List<Material?> _materials = new();
+    private RenderWorld? _world;
+    private GpuPreload? _owner;
+    private int _next;
+
+    public void Step(SceneRenderer renderer, GpuPreload preload, int width, int height)
+    {
+        if (_world == null)
+        {
+            _world = preload.TakeRehearsal();
+            if (_world == null)
+                return;
+            _owner = preload;
+            _next = 0;
+            // First the sky, the effects and the shadow map's set-up with no mesh at all, then one material a frame.
+            _materials.Add(null);
+            var all = _world.MeshRenderers;
+            for (var i = 0; i < all.Count; i++)
+            {
+                if (all[i].Material is { } m && !_materials.Contains(m))
+                    _materials.Add(m);
+            }
+        }
+        var renderers = _world.MeshRenderers;
+        var material = _materials[_next];
+        for (var i = 0; i < renderers.Count; i++)
+            renderers[i].Visible = renderers[i].Material == material;
+        renderer.Render(_world, width, height);
+        Rlgl.DrawRenderBatchActive();
+        Rl.ClearBackground(RlColor.Black);
+        if (++_next < _materials.Count)
+            return;
+        _materials.Clear();
+        _world = null;
+        _owner!.MarkRehearsed();
+        _owner = null;
+    }
+}
