@@ -20,6 +20,7 @@ public static class BenchCatalog
         BenchRunner.Add("pets-inventory", Game.PetsBench.Inventory);
         BenchRunner.Add("particles", Rendering.ParticleBench.Run);
         BenchRunner.Add("render-ratio", Rendering.RenderRatioBench.Run, needsWindow: true);
+        BenchRunner.Add("frame-spikes", Rendering.FrameSpikesBench.Run, needsWindow: true);
         BenchRunner.Add("startup", App.StartupBench.Run, needsWindow: true);
         BenchRunner.Add("scene-switch", App.StartupBench.SceneSwitch, needsWindow: true);
     }

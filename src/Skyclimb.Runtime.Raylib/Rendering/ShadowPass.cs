@@ -17,8 +17,10 @@ internal sealed class ShadowPass : IDisposable
     private const int CpuTexelBudget = 65_536;
     // The still casters over the areas of the baked layer drawn again (the strips a slide exposes, where casters
     // stopped or set off): most of their triangles fall outside the areas and are dropped before any texel is
-    // tested, so far more fit than of the moving casters.
+    // tested, so far more fit than of the moving casters. Areas of more than about a fifth of the map (a scene
+    // settling: everything comes to rest at once) are drawn faster by one GL pass.
     private const int CpuRedrawTriangleBudget = 400_000;
+    private const int CpuRedrawTexelBudget = 320_000;
 
     private readonly List<TexelRect> _areas = new();
     private Vector3[] _points = new Vector3[256];
@@ -261,6 +263,11 @@ internal sealed class ShadowPass : IDisposable
     // Whether the still casters over these areas of the map are few enough to draw on the CPU.
     private bool RedrawCheapOnCpu(ShadowFrame shadowFrame, List<TexelRect> areas)
     {
+        var texels = 0L;
+        for (var a = 0; a < areas.Count; a++)
+            texels += areas[a].IsEmpty ? 0 : (long)(areas[a].X1 - areas[a].X0) * (areas[a].Y1 - areas[a].Y0);
+        if (texels > CpuRedrawTexelBudget)
+            return false;
         var triangles = 0L;
         var baked = _casters.Baked;
         for (var i = 0; i < baked.Count; i++)
