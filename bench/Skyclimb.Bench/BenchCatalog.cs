@@ -21,5 +21,6 @@ public static class BenchCatalog
         BenchRunner.Add("particles", Rendering.ParticleBench.Run);
         BenchRunner.Add("render-ratio", Rendering.RenderRatioBench.Run, needsWindow: true);
         BenchRunner.Add("startup", App.StartupBench.Run, needsWindow: true);
+        BenchRunner.Add("scene-switch", App.StartupBench.SceneSwitch, needsWindow: true);
     }
 }

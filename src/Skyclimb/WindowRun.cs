@@ -126,6 +126,7 @@ public static class WindowRun
         var benchFrames = options.Frames ?? AppOptions.DefaultBenchFrames;
         var timings = options.Bench ? new FrameTimings(benchFrames) : null;
         var frameLog = FrameLog.FromEnvironment(options.Frames ?? benchFrames);
+        var arrival = new ArrivalTimes(StartScene, GameScenes.Game);
         var framesInBenchScene = 0;
         var lastFrame = options.Bench ? null : options.Frames;
         var shotFrame = options.AtFrame ?? lastFrame;
@@ -154,6 +155,8 @@ public static class WindowRun
             if (frame == WarmUpFrame)
                 ContentWarmUp.StartInBackground(runtime.Rendering.Preload);
             frameLog?.Add(frame, runtime.Clock.Frame, runtime.Scenes.ActiveScene.Name, ms, host.LastFrame);
+            if (arrival.Add(frame, runtime.Scenes.ActiveScene.Name, ms) is { } arrived)
+                runtime.Logger.Write(LogLevel.Info, arrived);
             if (timings != null && inBenchScene && ++framesInBenchScene > AppOptions.BenchWarmupFrames)
                 timings.Add(ms);
             if (shotPending && frame == shotFrame)

@@ -14,6 +14,7 @@ namespace Skyclimb.Runtime.Raylib.Hosting;
 /// <param name="TextureUploads">Textures uploaded to the GPU.</param>
 /// <param name="ShadowBakes">Whole drawings of the shadow map's still casters.</param>
 /// <param name="ShadowSlides">Slides of the shadow map, with only the strips they exposed drawn.</param>
+/// <param name="ShadowPatches">Drawings of only the parts of the shadow map where still casters stopped or set off.</param>
 /// <param name="MovingShadowsOnGl">Whether the moving casters' shadows were drawn with a GL pass rather than on the CPU.</param>
 public readonly record struct FrameStats(
     double UpdateMs,
@@ -25,4 +26,5 @@ public readonly record struct FrameStats(
     int TextureUploads,
     int ShadowBakes,
     int ShadowSlides,
+    int ShadowPatches,
     bool MovingShadowsOnGl);

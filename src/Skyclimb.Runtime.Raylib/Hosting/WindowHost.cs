@@ -32,7 +32,7 @@ public sealed class WindowHost : IDisposable
     private int _appliedFrameRate = int.MinValue;
     private long _lastTicks = -1;
     private string? _screenshotPath;
-    private (int Meshes, int Textures, int Bakes, int Slides, int MovingOnGl) _totals;
+    private (int Meshes, int Textures, int Bakes, int Slides, int Patches, int MovingOnGl) _totals;
 
     public WindowHost(GameRuntime runtime, WindowOptions options)
         : this(() => runtime, options)
@@ -137,10 +137,14 @@ public sealed class WindowHost : IDisposable
         var width = Rl.GetScreenWidth();
         var height = Rl.GetScreenHeight();
         Rl.BeginDrawing();
+        // The interface is laid out first, so the view can leave out what an opaque panel of it will cover.
+        var ui = Runtime.UI.BuildDrawList();
+        _profile.End(FrameSection.Interface);
+        var laidOut = Stopwatch.GetTimestamp();
         _rehearsal.Step(_renderer, Runtime.Rendering.Preload, width, height);
-        _renderer.Render(Runtime.Rendering, width, height);
+        _renderer.Render(Runtime.Rendering, width, height, HiddenArea.TryFindCovered(ui.Commands, out var covered) ? covered : null);
         var sceneDrawn = Stopwatch.GetTimestamp();
-        _ui.Draw(Runtime.UI.BuildDrawList(), Frame);
+        _ui.Draw(ui, Frame);
         _profile.End(FrameSection.Interface);
         var interfaceDrawn = Stopwatch.GetTimestamp();
         if (_screenshotPath != null)
@@ -152,10 +156,10 @@ public sealed class WindowHost : IDisposable
         _profile.End(FrameSection.Present);
         _profile.EndFrame();
         var totals = _renderer.Totals;
-        LastFrame = new FrameStats(Milliseconds(start, updated), Milliseconds(updated, sceneDrawn), _renderer.ShadowMilliseconds,
-            Milliseconds(sceneDrawn, interfaceDrawn),
+        LastFrame = new FrameStats(Milliseconds(start, updated), Milliseconds(laidOut, sceneDrawn), _renderer.ShadowMilliseconds,
+            Milliseconds(updated, laidOut) + Milliseconds(sceneDrawn, interfaceDrawn),
             Milliseconds(interfaceDrawn, Stopwatch.GetTimestamp()), totals.Meshes - _totals.Meshes, totals.Textures - _totals.Textures,
-            totals.Bakes - _totals.Bakes, totals.Slides - _totals.Slides, totals.MovingOnGl != _totals.MovingOnGl);
+            totals.Bakes - _totals.Bakes, totals.Slides - _totals.Slides, totals.Patches - _totals.Patches, totals.MovingOnGl != _totals.MovingOnGl);
         _totals = totals;
         Frame++;
     }

@@ -19,9 +19,9 @@ internal static class DepthRaster
     /// <summary>
     /// Draws the triangles of <paramref name="indices"/> over <paramref name="points"/> (x, y in texels of
     /// the image, on the grid of <see cref="Snap"/>; z the depth 0..1) into <paramref name="image"/> (<paramref name="size"/>² texels), only
-    /// inside <paramref name="clip"/>.
+    /// inside <paramref name="clip"/>. An image kept with a <see cref="ShadowWrap"/> is drawn at its offset (<paramref name="wrapX"/>, <paramref name="wrapY"/>).
     /// </summary>
-    public static void Draw(Span<uint> image, int size, TexelRect clip, ReadOnlySpan<Vector3> points, ReadOnlySpan<int> indices)
+    public static void Draw(Span<uint> image, int size, TexelRect clip, ReadOnlySpan<Vector3> points, ReadOnlySpan<int> indices, int wrapX = 0, int wrapY = 0)
     {
         var clipX0 = Math.Max(clip.X0, 0);
         var clipY0 = Math.Max(clip.Y0, 0);
@@ -61,7 +61,8 @@ internal static class DepthRaster
                 var hi = x1;
                 if (!WithinEdge(b, c, py, ref lo, ref hi) || !WithinEdge(c, a, py, ref lo, ref hi) || !WithinEdge(a, b, py, ref lo, ref hi))
                     continue;
-                var row = y * size;
+                var storedRow = y + wrapY >= size ? y + wrapY - size : y + wrapY;
+                var row = storedRow * size;
                 for (var x = lo; x <= hi; x++)
                 {
                     var p = new Vector2(x + 0.5f, py);
@@ -69,8 +70,9 @@ internal static class DepthRaster
                     if (depth < 0f || depth > 1f)
                         continue;
                     var stored = ToStored(depth);
-                    if (stored < image[row + x])
-                        image[row + x] = stored;
+                    var at = row + (x + wrapX >= size ? x + wrapX - size : x + wrapX);
+                    if (stored < image[at])
+                        image[at] = stored;
                 }
             }
         }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Skyclimb.Runtime.Mathematics;
 using Skyclimb.Runtime.Raylib.Text;
 
 namespace Skyclimb.Runtime.Raylib.Rendering;
@@ -80,12 +81,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The calling thread's time in the last frame's shadow map (uploads and read-backs wait for the driver).</summary>
     public double ShadowMilliseconds { get; private set; }
 
-    /// <summary>One-off work so far: uploads, shadow bakes and slides, frames whose moving shadows went through GL.</summary>
-    public (int Meshes, int Textures, int Bakes, int Slides, int MovingOnGl) Totals => _viewObjectsMade
-        ? (_meshes.Uploads, _textures.Uploads, _shadows.Bakes, _shadows.Slides, _shadows.MovingOnGlFrames)
-        : (_meshes.Uploads, _textures.Uploads, 0, 0, 0);
+    /// <summary>One-off work so far: uploads, shadow bakes, slides and patches, frames whose moving shadows went through GL.</summary>
+    public (int Meshes, int Textures, int Bakes, int Slides, int Patches, int MovingOnGl) Totals => _viewObjectsMade
+        ? (_meshes.Uploads, _textures.Uploads, _shadows.Bakes, _shadows.Slides, _shadows.Patches, _shadows.MovingOnGlFrames)
+        : (_meshes.Uploads, _textures.Uploads, 0, 0, 0, 0);
 
-    public void Render(RenderWorld world, int width, int height)
+    /// <param name="covered">Where the interface will draw an opaque panel over the view: the view leaves it out.</param>
+    public void Render(RenderWorld world, int width, int height, Rect? covered = null)
     {
         _frame++;
         ViewTriangles = 0;
@@ -140,6 +142,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _profile.End(FrameSection.Shadows);
 
         Rl.ClearBackground(GlSpace.ToRaylib(world.Atmosphere == null ? camera.ClearColor : atmosphere.SkyHorizon));
+        if (covered is { } hidden)
+            CoveredDepth.Mark(hidden);
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Rl.BeginMode3D(new Camera3D

@@ -20,6 +20,7 @@ internal sealed class ShadowCasters
     private readonly List<MeshRenderer> _moving = new();
     private readonly List<MeshRenderer> _resting = new();
     private readonly List<MeshRenderer> _forgetScratch = new();
+    private readonly List<AxisBox> _left = new();
     private int _lastBakeFrame = int.MinValue / 2;
     private int _bakedUnchanged;
     private bool _bakeDue = true;
@@ -32,6 +33,8 @@ internal sealed class ShadowCasters
         public int StillSince;
         public int SeenFrame;
         public bool Baked;
+        // Where it stood when baked: its shadow is in the baked layer within this box's outline.
+        public AxisBox BakedBounds;
     }
 
     /// <summary>The casters in the baked layer (valid after <see cref="Update"/>).</summary>
@@ -39,6 +42,12 @@ internal sealed class ShadowCasters
 
     /// <summary>Whether the last bake has the same casters as the one before it, unchanged (only the map moved).</summary>
     public bool SameBakedCasters { get; private set; }
+
+    /// <summary>After a bake: the boxes the casters that left the baked layer stood in when they were baked.</summary>
+    public IReadOnlyList<AxisBox> Left => _left;
+
+    /// <summary>After a bake: the casters that came to rest and joined the baked layer.</summary>
+    public IReadOnlyList<MeshRenderer> Joined => _resting;
 
     /// <summary>This frame's casters to draw over the baked layer.</summary>
     public IReadOnlyList<MeshRenderer> Moving => _moving;
@@ -51,6 +60,7 @@ internal sealed class ShadowCasters
     {
         _moving.Clear();
         _resting.Clear();
+        _left.Clear();
         var bakedSeen = 0;
         var renderers = world.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -71,6 +81,7 @@ internal sealed class ShadowCasters
                 {
                     // Its old shadow is in the baked layer.
                     state.Baked = false;
+                    _left.Add(state.BakedBounds);
                     _bakedUnchanged--;
                     _bakeDue = true;
                 }
@@ -123,13 +134,18 @@ internal sealed class ShadowCasters
             var r = _baked[i];
             if (_states.TryGetValue(r, out var state) && state.Baked && state.SeenFrame == frame)
                 _baked[keep++] = r;
-            else if (state != null)
+            else if (state is { Baked: true })
+            {
                 state.Baked = false;
+                _left.Add(state.BakedBounds);
+            }
         }
         _baked.RemoveRange(keep, _baked.Count - keep);
         for (var i = 0; i < _resting.Count; i++)
         {
-            _states[_resting[i]].Baked = true;
+            var state = _states[_resting[i]];
+            state.Baked = true;
+            state.BakedBounds = _resting[i].WorldBounds;
             _baked.Add(_resting[i]);
         }
         _bakedUnchanged = _baked.Count;

@@ -11,7 +11,9 @@ namespace Skyclimb.Runtime.Raylib.Rendering;
 /// far more than the few small casters themselves, so there the moving casters are drawn on the CPU
 /// (<see cref="DepthRaster"/>) into a copy of the live layer kept in memory, and only the rectangles that
 /// changed are uploaded: no GL pass for the live layer at all. A frame with more casters than the CPU can
-/// draw quickly (a scene whose casters have not come to rest yet) still draws them with GL.
+/// draw quickly (a scene whose casters have not come to rest yet) still draws them with GL. The copies are kept
+/// with a <see cref="ShadowWrap"/>, so a slide of the map moves no texel in memory: only the strips it exposes are
+/// drawn, and the live layer goes up once, unwrapped (the textures always hold the map as it lies).
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
@@ -33,6 +35,8 @@ internal sealed unsafe class ShadowMap : IDisposable
     // The CPU's copies of both layers, when moving casters are drawn there.
     private readonly uint[]? _bakedDepth;
     private readonly uint[]? _liveDepth;
+    // The live layer's texture lags its whole copy (the map slid: every texel of the texture moved).
+    private bool _liveTextureOutdated;
 
     private readonly struct DepthLayer
     {
@@ -77,7 +81,11 @@ internal sealed unsafe class ShadowMap : IDisposable
             _bakedDepth = new uint[size * size];
             _liveDepth = new uint[size * size];
         }
+        Wrap = new ShadowWrap(size, 0, 0);
     }
+
+    /// <summary>Where the map's texels lie in the copies in memory (none without them).</summary>
+    public ShadowWrap Wrap { get; private set; }
 
     /// <summary>Whether moving casters can go through <see cref="BeginLiveOnCpu"/> instead of <see cref="BeginLive"/> (frame by frame).</summary>
     public bool MovingOnCpu => _liveDepth != null;
@@ -110,6 +118,8 @@ internal sealed unsafe class ShadowMap : IDisposable
         Rl.ClearBackground(RlColor.White);
         _liveOutdated = true;
         _bakedTextureOutdated = false;
+        // GL draws the map unwrapped; the copy is read back whole.
+        Wrap = new ShadowWrap(Frame.Size, 0, 0);
     }
 
     /// <summary>Gets the live layer back to the baked depth and starts drawing moving casters over it; <see cref="End"/> after them.</summary>
@@ -118,12 +128,11 @@ internal sealed unsafe class ShadowMap : IDisposable
         Rlgl.DrawRenderBatchActive();
         if (_bakedTextureOutdated)
         {
-            fixed (uint* baked = _bakedDepth)
-                GlCalls.UploadDepth(_baked.Texture.Id, Frame.Size, new TexelRect(0, 0, Frame.Size, Frame.Size), baked);
+            Upload(_baked.Texture.Id, _bakedDepth, new TexelRect(0, 0, Frame.Size, Frame.Size));
             _bakedTextureOutdated = false;
         }
         RestoreCopy();
-        if (_liveOutdated)
+        if (_liveOutdated || _liveTextureOutdated)
             Restore(new TexelRect(0, 0, Frame.Size, Frame.Size));
         else
         {
@@ -131,30 +140,51 @@ internal sealed unsafe class ShadowMap : IDisposable
                 Restore(_liveDrawn[i]);
         }
         _liveOutdated = false;
+        _liveTextureOutdated = false;
         _liveDrawn.Clear();
         Begin(_live);
     }
 
     /// <summary>Ends the baked layer; with moving casters on the CPU, takes a copy of it.</summary>
-    public void EndBaked() => EndBaked(new TexelRect(0, 0, Frame.Size, Frame.Size));
+    public void EndBaked()
+    {
+        End();
+        if (_bakedDepth == null)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        fixed (uint* baked = _bakedDepth)
+            GlCalls.ReadDepth(_baked.Framebuffer, Frame.Size, new TexelRect(0, 0, Frame.Size, Frame.Size), baked);
+    }
 
     /// <summary>
     /// Keeps the baked depth where the old map and the new one overlap, at its new place (the map slid by whole
     /// texels, see <see cref="ShadowFrame.Slid"/>); the strips it exposed are then drawn with <see cref="BeginStrips"/>,
-    /// or on the CPU into <see cref="BakedDepth"/> after <see cref="ClearBakedOnCpu"/>.
+    /// or with the copies in memory on the CPU into <see cref="BakedDepth"/> after <see cref="ClearBakedOnCpu"/>.
     /// </summary>
     public void Slide(in ShadowShift shift)
     {
         Rlgl.DrawRenderBatchActive();
-        _liveOutdated = true;
+        var (dx, dy) = (shift.From.X0 - shift.To.X0, shift.From.Y0 - shift.To.Y0);
         if (_bakedDepth != null)
         {
-            // The copy in memory moves for a fraction of a GL pass's cost. The live layer is made from it, so the
-            // baked layer's texture is brought up to date only if a GL pass needs it.
-            shift.Apply(_bakedDepth, Frame.Size);
+            // What stays in the map stays where it is kept; only the strips change, and the live layer's copy gets
+            // them back from the baked one with last frame's casters (which have moved with the map's texels).
+            Wrap = Wrap.Slid(dx, dy);
+            var size = Frame.Size;
+            for (var i = _liveDrawn.Count - 1; i >= 0; i--)
+            {
+                var r = _liveDrawn[i];
+                var moved = new TexelRect(Math.Max(0, r.X0 - dx), Math.Max(0, r.Y0 - dy), Math.Min(size, r.X1 - dx), Math.Min(size, r.Y1 - dy));
+                if (moved.IsEmpty)
+                    _liveDrawn.RemoveAt(i);
+                else
+                    _liveDrawn[i] = moved;
+            }
             _bakedTextureOutdated = true;
+            _liveTextureOutdated = true;
             return;
         }
+        _liveOutdated = true;
         var from = shift.From;
         var to = shift.To;
         // One layer cannot be copied onto itself: the depth goes to the other one, which becomes the baked layer.
@@ -162,16 +192,25 @@ internal sealed unsafe class ShadowMap : IDisposable
         (_baked, _live) = (_live, _baked);
     }
 
-    /// <summary>The baked layer's copy in memory while <see cref="MovingOnCpu"/>, for <see cref="DepthRaster"/>.</summary>
+    /// <summary>The baked layer's copy in memory while <see cref="MovingOnCpu"/>, kept with <see cref="Wrap"/>, for <see cref="DepthRaster"/>.</summary>
     public Span<uint> BakedDepth => _bakedDepth;
 
-    /// <summary>Clears a rectangle of <see cref="BakedDepth"/>, for still casters drawn into it on the CPU.</summary>
+    /// <summary>
+    /// Clears a rectangle of the map in <see cref="BakedDepth"/>, for still casters drawn into it on the CPU; the live
+    /// layer gets it back from there with the next frame's casters.
+    /// </summary>
     public void ClearBakedOnCpu(TexelRect rect)
     {
-        for (var y = rect.Y0; y < rect.Y1; y++)
-            _bakedDepth.AsSpan(y * Frame.Size + rect.X0, rect.X1 - rect.X0).Fill(uint.MaxValue);
+        Remember(rect);
+        Span<TexelRect> pieces = stackalloc TexelRect[4];
+        var count = Wrap.Pieces(rect, pieces);
+        for (var p = 0; p < count; p++)
+        {
+            var piece = pieces[p];
+            for (var y = piece.Y0; y < piece.Y1; y++)
+                _bakedDepth.AsSpan(y * Frame.Size + piece.X0, piece.X1 - piece.X0).Fill(uint.MaxValue);
+        }
         _bakedTextureOutdated = true;
-        _liveOutdated = true;
     }
 
     /// <summary>Starts drawing still casters into the strips a slide exposed: <see cref="BeginStrip"/> before each strip's casters, <see cref="EndStrips"/> after all.</summary>
@@ -188,26 +227,11 @@ internal sealed unsafe class ShadowMap : IDisposable
         Rl.ClearBackground(RlColor.White);
     }
 
-    /// <summary>Ends the strips; with moving casters on the CPU, takes a copy of them.</summary>
-    public void EndStrips(in ShadowShift shift)
+    public void EndStrips()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
-        EndBaked(shift.Columns);
-        if (_bakedDepth == null || shift.Rows.IsEmpty)
-            return;
-        fixed (uint* baked = _bakedDepth)
-            GlCalls.ReadDepth(_baked.Framebuffer, Frame.Size, shift.Rows, baked);
-    }
-
-    private void EndBaked(TexelRect rect)
-    {
         End();
-        if (_bakedDepth == null || rect.IsEmpty)
-            return;
-        Rlgl.DrawRenderBatchActive();
-        fixed (uint* baked = _bakedDepth)
-            GlCalls.ReadDepth(_baked.Framebuffer, Frame.Size, rect, baked);
     }
 
     /// <summary>
@@ -227,12 +251,30 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// <summary>Uploads what changed in the live layer's copy since last frame.</summary>
     public void EndLiveOnCpu()
     {
-        fixed (uint* live = _liveDepth)
+        if (_liveTextureOutdated)
         {
-            for (var i = 0; i < _liveRestored.Count; i++)
-                GlCalls.UploadDepth(_live.Texture.Id, Frame.Size, _liveRestored[i], live);
-            for (var i = 0; i < _liveDrawn.Count; i++)
-                GlCalls.UploadDepth(_live.Texture.Id, Frame.Size, _liveDrawn[i], live);
+            Upload(_live.Texture.Id, _liveDepth, new TexelRect(0, 0, Frame.Size, Frame.Size));
+            _liveTextureOutdated = false;
+            return;
+        }
+        for (var i = 0; i < _liveRestored.Count; i++)
+            Upload(_live.Texture.Id, _liveDepth, _liveRestored[i]);
+        for (var i = 0; i < _liveDrawn.Count; i++)
+            Upload(_live.Texture.Id, _liveDepth, _liveDrawn[i]);
+    }
+
+    // Uploads a rectangle of the map from a copy kept with the wrap to where it lies in a texture.
+    private void Upload(uint texture, uint[]? copy, TexelRect rect)
+    {
+        Span<TexelRect> pieces = stackalloc TexelRect[4];
+        var count = Wrap.Pieces(rect, pieces);
+        fixed (uint* image = copy)
+        {
+            for (var p = 0; p < count; p++)
+            {
+                var piece = pieces[p];
+                GlCalls.UploadDepth(texture, Frame.Size, piece, image, Wrap.MapColumn(piece.X0), Wrap.MapRow(piece.Y0));
+            }
         }
     }
 
@@ -284,13 +326,19 @@ internal sealed unsafe class ShadowMap : IDisposable
             _liveRestored.Add(new TexelRect(0, 0, Frame.Size, Frame.Size));
             return;
         }
+        Span<TexelRect> pieces = stackalloc TexelRect[4];
         for (var i = 0; i < _liveDrawn.Count; i++)
         {
             var rect = _liveDrawn[i];
-            for (var y = rect.Y0; y < rect.Y1; y++)
+            var count = Wrap.Pieces(rect, pieces);
+            for (var p = 0; p < count; p++)
             {
-                var row = y * Frame.Size + rect.X0;
-                _bakedDepth.AsSpan(row, rect.X1 - rect.X0).CopyTo(_liveDepth.AsSpan(row));
+                var piece = pieces[p];
+                for (var y = piece.Y0; y < piece.Y1; y++)
+                {
+                    var row = y * Frame.Size + piece.X0;
+                    _bakedDepth.AsSpan(row, piece.X1 - piece.X0).CopyTo(_liveDepth.AsSpan(row));
+                }
             }
             _liveRestored.Add(rect);
         }

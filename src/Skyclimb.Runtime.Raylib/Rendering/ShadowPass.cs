@@ -15,10 +15,12 @@ internal sealed class ShadowPass : IDisposable
     // (~0.15 ms per thousand triangles against a pass's start and wait); a frame with more goes to GL.
     private const int CpuTriangleBudget = 32_000;
     private const int CpuTexelBudget = 65_536;
-    // The still casters over the strips a slide exposes: most of their triangles fall outside the strips and are
-    // dropped before any texel is tested, so far more fit than of the moving casters.
-    private const int CpuStripTriangleBudget = 400_000;
+    // The still casters over the areas of the baked layer drawn again (the strips a slide exposes, where casters
+    // stopped or set off): most of their triangles fall outside the areas and are dropped before any texel is
+    // tested, so far more fit than of the moving casters.
+    private const int CpuRedrawTriangleBudget = 400_000;
 
+    private readonly List<TexelRect> _areas = new();
     private Vector3[] _points = new Vector3[256];
     private TexelRect[] _covered = new TexelRect[64];
 
@@ -43,6 +45,9 @@ internal sealed class ShadowPass : IDisposable
     /// <summary>Slides of the baked layer so far (only the exposed strips drawn).</summary>
     public int Slides { get; private set; }
 
+    /// <summary>Drawings so far of only the areas of the baked layer where casters stopped or set off.</summary>
+    public int Patches { get; private set; }
+
     /// <summary>Frames so far whose moving casters were drawn with GL rather than on the CPU.</summary>
     public int MovingOnGlFrames { get; private set; }
 
@@ -57,8 +62,11 @@ internal sealed class ShadowPass : IDisposable
         if (_casters.Update(world, frame, moved))
         {
             var shift = ShadowShift.Of(shadowFrame.Size, shadowFrame.ShiftX, shadowFrame.ShiftY);
-            if (moved && shadowFrame.Slid && _casters.SameBakedCasters && !shift.KeepsNothing)
+            if (moved && shadowFrame.Slid && _casters.SameBakedCasters && !shift.KeepsNothing
+                && (!Map.MovingOnCpu || RedrawCheapOnCpu(shadowFrame, StripsOf(shift))))
                 BakeSlid(shadowFrame, shift, frame);
+            else if (!moved && Map.MovingOnCpu && RedrawCheapOnCpu(shadowFrame, ChangedAreas(shadowFrame)))
+                BakeChanges(shadowFrame, frame);
             else
                 Bake(shadowFrame, frame);
         }
@@ -130,7 +138,8 @@ internal sealed class ShadowPass : IDisposable
     private void DrawOnCpu(Span<uint> image, MeshRenderer r, TexelRect clip)
     {
         var points = ToTexels(r);
-        DepthRaster.Draw(image, Map.Frame.Size, clip, points, r.Mesh!.Indices);
+        var wrap = Map.Wrap;
+        DepthRaster.Draw(image, Map.Frame.Size, clip, points, r.Mesh!.Indices, wrap.X, wrap.Y);
         _profile.CountDraw(true, r.Mesh.TriangleCount);
     }
 
@@ -189,10 +198,10 @@ internal sealed class ShadowPass : IDisposable
         _profile.CountBake();
         Slides++;
         Map.Slide(shift);
-        if (Map.MovingOnCpu && StripsCheapOnCpu(shadowFrame, shift))
+        if (Map.MovingOnCpu)
         {
-            DrawBakedStripOnCpu(shadowFrame, shift.Columns);
-            DrawBakedStripOnCpu(shadowFrame, shift.Rows);
+            RedrawBakedOnCpu(shadowFrame, shift.Columns);
+            RedrawBakedOnCpu(shadowFrame, shift.Rows);
         }
         else
         {
@@ -200,8 +209,24 @@ internal sealed class ShadowPass : IDisposable
             Map.BeginStrips();
             DrawBakedStrip(shadowFrame, shift.Columns, frame);
             DrawBakedStrip(shadowFrame, shift.Rows, frame);
-            Map.EndStrips(shift);
+            Map.EndStrips();
         }
+        RebuildBakedOccupancy(shadowFrame, frame);
+    }
+
+    // Only casters left or joined the baked layer (one stopped, one set off): the areas their shadows had or
+    // now have are drawn again with everything still over them, on the CPU.
+    private void BakeChanges(ShadowFrame shadowFrame, int frame)
+    {
+        _profile.CountBake();
+        Patches++;
+        for (var i = 0; i < _areas.Count; i++)
+            RedrawBakedOnCpu(shadowFrame, _areas[i]);
+        RebuildBakedOccupancy(shadowFrame, frame);
+    }
+
+    private void RebuildBakedOccupancy(ShadowFrame shadowFrame, int frame)
+    {
         Occupancy.ClearBaked();
         var baked = _casters.Baked;
         for (var i = 0; i < baked.Count; i++)
@@ -212,31 +237,56 @@ internal sealed class ShadowPass : IDisposable
         }
     }
 
-    // Whether the still casters over the exposed strips are few enough to draw on the CPU.
-    private bool StripsCheapOnCpu(ShadowFrame shadowFrame, in ShadowShift shift)
+    private List<TexelRect> StripsOf(in ShadowShift shift)
+    {
+        _areas.Clear();
+        _areas.Add(shift.Columns);
+        _areas.Add(shift.Rows);
+        return _areas;
+    }
+
+    // Where the shadows of the casters that left or joined the baked layer lie (or lay) on the map.
+    private List<TexelRect> ChangedAreas(ShadowFrame shadowFrame)
+    {
+        _areas.Clear();
+        var left = _casters.Left;
+        for (var i = 0; i < left.Count; i++)
+            _areas.Add(shadowFrame.Covered(left[i]));
+        var joined = _casters.Joined;
+        for (var i = 0; i < joined.Count; i++)
+            _areas.Add(shadowFrame.Covered(joined[i].WorldBounds));
+        return _areas;
+    }
+
+    // Whether the still casters over these areas of the map are few enough to draw on the CPU.
+    private bool RedrawCheapOnCpu(ShadowFrame shadowFrame, List<TexelRect> areas)
     {
         var triangles = 0L;
         var baked = _casters.Baked;
         for (var i = 0; i < baked.Count; i++)
         {
             var covered = shadowFrame.Covered(baked[i].WorldBounds);
-            if (covered.Overlaps(shift.Columns) || covered.Overlaps(shift.Rows))
-                triangles += baked[i].Mesh!.TriangleCount;
+            for (var a = 0; a < areas.Count; a++)
+            {
+                if (covered.Overlaps(areas[a]))
+                    triangles += baked[i].Mesh!.TriangleCount;
+            }
         }
-        return triangles <= CpuStripTriangleBudget;
+        return triangles <= CpuRedrawTriangleBudget;
     }
 
-    private void DrawBakedStripOnCpu(ShadowFrame shadowFrame, TexelRect strip)
+    // Clears an area of the baked layer's copy and draws into it every still caster whose shadow can fall there.
+    private void RedrawBakedOnCpu(ShadowFrame shadowFrame, TexelRect area)
     {
-        if (strip.IsEmpty)
+        if (area.IsEmpty)
             return;
-        Map.ClearBakedOnCpu(strip);
+        Map.ClearBakedOnCpu(area);
         var baked = _casters.Baked;
         for (var i = 0; i < baked.Count; i++)
         {
             var r = baked[i];
-            if (shadowFrame.Covered(r.WorldBounds).Overlaps(strip))
-                DrawOnCpu(Map.BakedDepth, r, strip);
+            if (shadowFrame.Covered(r.WorldBounds).Overlaps(area))
+                DrawOnCpu(Map.BakedDepth, r, area);
         }
     }
 

@@ -20,19 +20,4 @@ internal readonly record struct ShadowShift(TexelRect From, TexelRect To, TexelR
     }
 
     public bool KeepsNothing => To.IsEmpty;
-
-    /// <summary>Moves an image of the map (rows of <paramref name="size"/> texels) by the shift; the strips keep what they held.</summary>
-    public void Apply(Span<uint> image, int size)
-    {
-        if (KeepsNothing)
-            return;
-        var width = To.X1 - To.X0;
-        var dy = From.Y0 - To.Y0;
-        // Rows are read before they are overwritten: upwards when the content comes from above, downwards otherwise.
-        for (var i = 0; i < To.Y1 - To.Y0; i++)
-        {
-            var y = dy >= 0 ? To.Y0 + i : To.Y1 - 1 - i;
-            image.Slice((y + dy) * size + From.X0, width).CopyTo(image.Slice(y * size + To.X0, width));
-        }
-    }
 }

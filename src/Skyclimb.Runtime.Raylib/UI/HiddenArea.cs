@@ -4,9 +4,9 @@ using Skyclimb.Runtime.UI;
 namespace Skyclimb.Runtime.Raylib.UI;
 
 /// <summary>
-/// Finds where a large plain panel will be hidden anyway: under an opaque plain panel drawn later in the same
-/// clip (a popup's card over its full-screen dim). Whatever is drawn between the two there is hidden too, so
-/// leaving that part of the first panel out changes no pixel; software GL spends its time per blended pixel.
+/// Finds where drawing would be hidden anyway: under an opaque plain panel drawn later in the same clip (a popup's
+/// card over its full-screen dim), and so where the 3-D view under the interface will not show. Whatever is drawn
+/// before such a panel is hidden there, so leaving that part out changes no pixel; software GL spends its time per pixel.
 /// </summary>
 internal static class HiddenArea
 {
@@ -26,12 +26,7 @@ internal static class HiddenArea
             ref readonly var later = ref commands[i];
             if (!IsOpaquePlainPanel(later) || later.Clip != clip)
                 continue;
-            var bounds = later.Bounds;
-            // The part of a rounded panel that is solid whatever its corners: in from each side by a little over
-            // what a quarter circle leaves out at 45 degrees.
-            var corner = MathF.Min(later.Image!.CornerRadius * later.PixelScale, MathF.Min(bounds.Width, bounds.Height) * 0.5f);
-            var inset = corner * 0.3f + 1f;
-            var solid = new Rect(bounds.X + inset, bounds.Y + inset, bounds.Width - 2f * inset, bounds.Height - 2f * inset).Intersect(rect);
+            var solid = SolidPart(later).Intersect(rect);
             var area = solid.Width * solid.Height;
             if (solid.Width > 0f && solid.Height > 0f && area > best)
             {
@@ -40,6 +35,44 @@ internal static class HiddenArea
             }
         }
         return best > 0f;
+    }
+
+    /// <summary>
+    /// The largest part of the window an opaque plain panel covers (within its clip), if any is large enough to count:
+    /// nothing drawn before it shows there, the 3-D view included.
+    /// </summary>
+    public static bool TryFindCovered(ReadOnlySpan<UiDrawCommand> commands, out Rect covered)
+    {
+        covered = default;
+        var best = 0f;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var command = ref commands[i];
+            if (!IsOpaquePlainPanel(command))
+                continue;
+            var solid = SolidPart(command);
+            if (command.Clip is { } clip)
+                solid = solid.Intersect(clip);
+            var area = solid.Width * solid.Height;
+            if (solid.Width > 0f && solid.Height > 0f && area >= SmallestPanel && area > best)
+            {
+                best = area;
+                covered = solid;
+            }
+        }
+        return best > 0f;
+    }
+
+    /// <summary>
+    /// The part of a (possibly rounded) panel that is solid whatever its corners: in from each side by a little over
+    /// what a quarter circle leaves out at 45 degrees.
+    /// </summary>
+    private static Rect SolidPart(in UiDrawCommand panel)
+    {
+        var bounds = panel.Bounds;
+        var corner = MathF.Min(panel.Image!.CornerRadius * panel.PixelScale, MathF.Min(bounds.Width, bounds.Height) * 0.5f);
+        var inset = corner * 0.3f + 1f;
+        return new Rect(bounds.X + inset, bounds.Y + inset, bounds.Width - 2f * inset, bounds.Height - 2f * inset);
     }
 
     private static bool IsOpaquePlainPanel(in UiDrawCommand command) =>

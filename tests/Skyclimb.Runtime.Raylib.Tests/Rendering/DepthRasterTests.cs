@@ -121,6 +121,22 @@ public class DepthRasterTests
     }
 
     [Fact]
+    public void An_image_kept_with_a_wrap_takes_the_same_depths_at_their_wrapped_place()
+    {
+        // A triangle across the seam of the wrap: drawn wrapped, then read at the wrapped places, it matches the plain drawing.
+        var wrap = new ShadowWrap(Size, 11, 5);
+        Vector3[] points = [new(1.3f, 2.2f, 0.1f), new(14.7f, 6.1f, 0.5f), new(5.5f, 15.2f, 0.9f)];
+        var plain = Empty();
+        DepthRaster.Draw(plain, Size, Whole, points, [0, 1, 2]);
+        var wrapped = Empty();
+        DepthRaster.Draw(wrapped, Size, Whole, points, [0, 1, 2], wrap.X, wrap.Y);
+        for (var y = 0; y < Size; y++)
+            for (var x = 0; x < Size; x++)
+                Assert.Equal(plain[y * Size + x], wrapped[wrap.StoredRow(y) * Size + wrap.StoredColumn(x)]);
+        Assert.True(plain.Count(d => d != uint.MaxValue) > 50);
+    }
+
+    [Fact]
     public void Points_snap_to_the_sub_texel_grid_keeping_their_depth()
     {
         Vector3[] points = [new(2.499f, 3.501f, 0.123f), new(-1.003f, 7.25f, 0.5f)];

@@ -85,6 +85,7 @@ public class ShadowCastersTests
         tree.Mesh = Primitives.Cube.Transformed(Matrix4x4.Identity);
         f.Settle();
         Assert.Equal(2, f.Casters.Baked.Count);
+        var bakedBounds = tree.WorldBounds;
 
         switch (change)
         {
@@ -99,6 +100,9 @@ public class ShadowCastersTests
         Assert.True(f.Update());
         Assert.Equal([rock], f.Casters.Baked);
         Assert.Equal(change == Change.Moved || change == Change.MeshEdited ? [tree] : Array.Empty<MeshRenderer>(), f.Casters.Moving);
+        // Where its baked shadow was is told once, so just that part of the layer can be drawn again.
+        Assert.Equal([bakedBounds], f.Casters.Left);
+        Assert.Empty(f.Casters.Joined);
     }
 
     [Fact]
@@ -116,6 +120,8 @@ public class ShadowCastersTests
         Assert.True(frames > ShadowCasters.StillFrames);
         Assert.Contains(crate, f.Casters.Baked);
         Assert.Empty(f.Casters.Moving);
+        Assert.Equal([crate], f.Casters.Joined);
+        Assert.Empty(f.Casters.Left);
     }
 
     [Fact]

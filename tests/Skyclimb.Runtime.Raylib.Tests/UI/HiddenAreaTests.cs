@@ -5,6 +5,8 @@ using Skyclimb.Runtime.Mathematics;
 using Skyclimb.Runtime.Raylib.UI;
 using Skyclimb.Runtime.UI;
 using Color = Skyclimb.Runtime.Rendering.Color;
+using Sprite = Skyclimb.Runtime.Rendering.Sprite;
+using Texture = Skyclimb.Runtime.Rendering.Texture;
 
 namespace Skyclimb.Runtime.Raylib.Tests.UI;
 
@@ -60,6 +62,56 @@ public class HiddenAreaTests
         Assert.Equal(w > 0f, found);
         if (found)
             Assert.Equal(new Rect(x, y, w, h), hidden);
+    }
+
+    public enum Cover
+    {
+        Opaque,
+        Rounded,
+        Translucent,
+        ClippedToItsLeftHalf,
+        Turned,
+        Small,
+        Picture,
+    }
+
+    // The card is 800 x 400 at (400, 300) from the top-left of a 1920 x 1080 window, under the HUD-like panel before it.
+    [Theory]
+    [InlineData(Cover.Opaque, 401f, 301f, 798f, 398f)]
+    [InlineData(Cover.Rounded, 413f, 313f, 774f, 374f)]
+    [InlineData(Cover.Translucent, 0f, 0f, 0f, 0f)]
+    [InlineData(Cover.ClippedToItsLeftHalf, 401f, 301f, 399f, 398f)]
+    [InlineData(Cover.Turned, 0f, 0f, 0f, 0f)]
+    [InlineData(Cover.Small, 0f, 0f, 0f, 0f)]
+    [InlineData(Cover.Picture, 0f, 0f, 0f, 0f)]
+    public void The_view_is_left_out_only_under_the_solid_part_of_a_large_opaque_plain_panel(Cover cover, float x, float y, float w, float h)
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.Input.ScreenSize = new Vector2(1920, 1080);
+        var canvas = new SceneObject("Canvas", null, rect: true).AddComponent<Canvas>();
+        Panel("Counter", canvas.RectTransform, 20, 1000, 300, 60, new Color(0.1f, 0.1f, 0.2f, 0.55f));
+        var cardParent = canvas.RectTransform;
+        if (cover == Cover.ClippedToItsLeftHalf)
+        {
+            var viewport = Panel("Viewport", canvas.RectTransform, 0, 0, 800, 1080, Color.White.WithAlpha(0f));
+            viewport.SceneObject.AddComponent<RectClip>();
+            cardParent = viewport.RectTransform;
+        }
+        var opaque = new Color(0.4f, 0.8f, 0.5f, 1f);
+        var size = cover == Cover.Small ? new Vector2(300f, 200f) : new Vector2(800f, 400f);
+        var card = Panel("Card", cardParent, 400, 380, size.X, size.Y, cover == Cover.Translucent ? opaque.WithAlpha(0.9f) : opaque);
+        if (cover == Cover.Rounded)
+            card.CornerRadius = 40f;
+        if (cover == Cover.Turned)
+            card.RectTransform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.2f);
+        if (cover == Cover.Picture)
+            card.Sprite = new Sprite(Texture.Solid(Color.White, "Card"));
+
+        var found = HiddenArea.TryFindCovered(host.Runtime.UI.BuildDrawList().Commands, out var covered);
+
+        Assert.Equal(w > 0f, found);
+        if (found)
+            Assert.Equal(new Rect(x, y, w, h), covered);
     }
 
     /// <summary>A panel placed by its bottom-left corner in canvas units (1 unit = 1 pixel on this window).</summary>
