@@ -12,6 +12,7 @@ namespace Skyclimb.Runtime.Raylib.Rendering;
 internal static class DepthRaster
 {
     private const float SubTexels = 256f;
+    private const int NarrowTexels = 6;
 
     /// <summary>Depth 0..1 as stored.</summary>
     public static uint ToStored(float depth) => (uint)Math.Clamp(depth * 4294967295.0, 0.0, 4294967295.0);
@@ -59,14 +60,21 @@ internal static class DepthRaster
                 // the sun) have boxes far wider than the few texels they cover.
                 var lo = x0;
                 var hi = x1;
-                if (!WithinEdge(b, c, py, ref lo, ref hi) || !WithinEdge(c, a, py, ref lo, ref hi) || !WithinEdge(a, b, py, ref lo, ref hi))
+                // A box only a few texels wide is cheaper to test texel by texel.
+                var narrow = x1 - x0 < NarrowTexels;
+                if (!narrow && (!WithinEdge(b, c, py, ref lo, ref hi) || !WithinEdge(c, a, py, ref lo, ref hi) || !WithinEdge(a, b, py, ref lo, ref hi)))
                     continue;
                 var storedRow = y + wrapY >= size ? y + wrapY - size : y + wrapY;
                 var row = storedRow * size;
                 for (var x = lo; x <= hi; x++)
                 {
                     var p = new Vector2(x + 0.5f, py);
-                    var depth = (Edge(b, c, p) * a.Z + Edge(c, a, p) * b.Z + Edge(a, b, p) * c.Z) * inverse;
+                    var wa = Edge(b, c, p);
+                    var wb = Edge(c, a, p);
+                    var wc = Edge(a, b, p);
+                    if (narrow && (wa < 0f || wb < 0f || wc < 0f))
+                        continue;
+                    var depth = (wa * a.Z + wb * b.Z + wc * c.Z) * inverse;
                     if (depth < 0f || depth > 1f)
                         continue;
                     var stored = ToStored(depth);

@@ -93,6 +93,7 @@ public class DepthRasterTests
     public static TheoryData<string, float, float> Shapes => new()
     {
         { "small", 3f, 3f },
+        { "a few texels wide", 7f, 9f },
         { "as wide as the image", 80f, 80f },
         { "long and thin, steep", 2f, 90f },
         { "long and thin, nearly level", 90f, 0.3f },
