@@ -9,11 +9,12 @@ namespace Skyclimb.Game.Scenes;
 /// <summary>
 /// Plays the game scene's build and first frames once, off screen, in a headless runtime of its own on a thread of its
 /// own, while the loading screen shows, so the real build when the bar fills finds the process warm: code loaded,
-/// shared art and sounds made, the level's navigation mesh kept (<see cref="LevelNavMesh"/>), and every mesh and
-/// texture the rehearsed scene draws handed to the window's preload queue (the level's art is the process's shared
-/// art, the very objects the game scene draws). The rehearsal's runtime has a temporary data folder of its own,
-/// removed afterwards, and no outside services, so it never touches the player's files, ads or analytics. A fault is
-/// dropped here: the game scene's own build meets it and reports it.
+/// shared art and sounds made, the level's navigation mesh kept (<see cref="LevelNavMesh"/>), the art of bots, riders
+/// and pets made (<see cref="LaterArt"/>), and every mesh and texture the rehearsed scene draws handed to the window's
+/// preload queue (the level's art is the process's shared art, the very objects the game scene draws). The
+/// rehearsal's runtime has a temporary data folder of its own, removed afterwards, and no outside services, so it
+/// never touches the player's files, ads or analytics. A fault is dropped here: the game scene's own build meets it
+/// and reports it.
 /// </summary>
 public static class GameSceneRehearsal
 {
@@ -43,6 +44,7 @@ public static class GameSceneRehearsal
             GameScenes.Register(host.Runtime, content);
             host.LoadScene(GameScenes.Game);
             host.Step(Frames);
+            LaterArt.Make(content);
             // Trees, rocks and the like share one mesh and material per kind: each goes to the queue once.
             var queued = new HashSet<object>(ReferenceEqualityComparer.Instance);
             var renderers = host.Runtime.Rendering.MeshRenderers;

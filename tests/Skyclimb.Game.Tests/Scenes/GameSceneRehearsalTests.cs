@@ -1,6 +1,8 @@
 using Skyclimb.Game.Content;
+using Skyclimb.Game.Content.Art.Models;
 using Skyclimb.Game.Scenes;
 using Skyclimb.Game.Scenes.Level;
+using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Navigation;
 using Skyclimb.Runtime.Physics;
 using Skyclimb.Runtime.Rendering;
@@ -35,6 +37,32 @@ public sealed class GameSceneRehearsalTests
             if (renderer.Material?.Texture is { } texture)
                 Assert.Contains(texture, queued);
         }
+    }
+
+    [Fact]
+    public void Every_bot_look_rider_and_pet_that_play_spawns_later_is_already_made_and_queued()
+    {
+        var content = GameContentBuilder.Small().Build();
+        var preload = new GpuPreload();
+        Rehearse(content, preload);
+        var queued = new HashSet<Mesh>(ReferenceEqualityComparer.Instance);
+        while (preload.TryTakeMesh(out var mesh))
+            queued.Add(mesh);
+        using var f = new GameSceneFixture(content);
+
+        var spawned = new SceneObject("Spawned in play");
+        foreach (var look in content.BotLooks)
+            CharacterModel.Build(spawned.Transform, look);
+        foreach (var rider in content.Riders)
+            rider.Template!.Create(spawned.Transform);
+        foreach (var pet in content.Pets)
+            pet.Template!.Create(spawned.Transform);
+
+        var drawn = new List<MeshRenderer>();
+        spawned.GetComponentsInChildren(drawn);
+        Assert.Equal(6 * content.BotLooks.Count + content.Riders.Count + content.Pets.Count, drawn.Count);
+        foreach (var renderer in drawn)
+            Assert.Contains(renderer.Mesh!, queued);
     }
 
     [Fact]
