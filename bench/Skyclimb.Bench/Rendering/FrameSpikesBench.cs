@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using Skyclimb.Game.DevTools.Autoplay;
 using Skyclimb.Game.Scenes;
-using Skyclimb.Runtime;
 using Skyclimb.Runtime.Raylib.Hosting;
 
 namespace Skyclimb.Bench.Rendering;
@@ -19,55 +18,24 @@ internal static class FrameSpikesBench
     private const int WarmUpFrames = 90;
     private const double SpikeFactor = 2.0;
 
-    public static string Run()
-    {
-        using var display = PrivateDisplay.EnsureDisplay(BenchRunner.Window);
-        if (display.Problem is { } problem)
-            return problem;
-        var dataFolder = Path.Combine(Path.GetTempPath(), $"skyclimb-frame-spikes-{Environment.ProcessId}");
-        try
-        {
-            return Measure(dataFolder);
-        }
-        finally
-        {
-            if (Directory.Exists(dataFolder))
-                Directory.Delete(dataFolder, recursive: true);
-        }
-    }
+    public static string Run() => GameWindowBench.Run("frame-spikes", Measure, fixedFrameTime: 1f / 60f,
+        beforeLoad: runtime => AutoplayDriver.AttachWhenLoaded(runtime, GameScenes.Game));
 
-    private static string Measure(string dataFolder)
+    private static string Measure(WindowHost host)
     {
-        using var runtime = new GameRuntime(new RuntimeOptions { Seed = 7, DataFolder = dataFolder });
-        GameScenes.Register(runtime);
-        AutoplayDriver.AttachWhenLoaded(runtime, GameScenes.Game);
-        WindowHost host;
-        try
+        for (var i = 0; i < WarmUpFrames; i++)
+            host.RunFrame();
+        var frames = BenchRunner.Frames;
+        var times = new double[frames];
+        var stats = new FrameStats[frames];
+        for (var i = 0; i < frames; i++)
         {
-            var (width, height) = BenchRunner.Window;
-            host = new WindowHost(runtime, new WindowOptions { Width = width, Height = height, Uncapped = true, FixedFrameTime = 1f / 60f });
+            var start = Stopwatch.GetTimestamp();
+            host.RunFrame();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            stats[i] = host.LastFrame;
         }
-        catch (InvalidOperationException e)
-        {
-            return $"no window ({e.Message}); run it where a display is reachable";
-        }
-        using (host)
-        {
-            runtime.Scenes.LoadNow(GameScenes.Game);
-            for (var i = 0; i < WarmUpFrames; i++)
-                host.RunFrame();
-            var frames = BenchRunner.Frames;
-            var times = new double[frames];
-            var stats = new FrameStats[frames];
-            for (var i = 0; i < frames; i++)
-            {
-                var start = Stopwatch.GetTimestamp();
-                host.RunFrame();
-                times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                stats[i] = host.LastFrame;
-            }
-            return Summary(times, stats);
-        }
+        return Summary(times, stats);
     }
 
     private static string Summary(double[] times, FrameStats[] stats)

@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Skyclimb.Game.Scenes;
-using Skyclimb.Runtime;
 using Skyclimb.Runtime.Raylib.Hosting;
 
 namespace Skyclimb.Bench.Rendering;
@@ -20,64 +18,33 @@ internal static class RenderRatioBench
     private const int SettleFrames = 3;
     private const int WarmUpFrames = 90;
 
-    public static string Run()
-    {
-        using var display = PrivateDisplay.EnsureDisplay(BenchRunner.Window);
-        if (display.Problem is { } problem)
-            return problem;
-        var dataFolder = Path.Combine(Path.GetTempPath(), $"skyclimb-render-ratio-{Environment.ProcessId}");
-        try
-        {
-            return Measure(dataFolder);
-        }
-        finally
-        {
-            if (Directory.Exists(dataFolder))
-                Directory.Delete(dataFolder, recursive: true);
-        }
-    }
+    public static string Run() => GameWindowBench.Run("render-ratio", Measure);
 
-    private static string Measure(string dataFolder)
+    private static string Measure(WindowHost host)
     {
-        using var runtime = new GameRuntime(new RuntimeOptions { Seed = 7, DataFolder = dataFolder });
-        GameScenes.Register(runtime);
-        WindowHost host;
-        try
+        var triangles = 0;
+        for (var i = 0; i < WarmUpFrames; i++)
         {
-            var (width, height) = BenchRunner.Window;
-            host = new WindowHost(runtime, new WindowOptions { Width = width, Height = height, Uncapped = true });
+            host.RunFrame();
+            triangles = host.RunReferenceFrame();
         }
-        catch (InvalidOperationException e)
+        var frames = BenchRunner.Frames;
+        var game = new Side(frames);
+        var unlit = new Side(frames);
+        while (game.Times.Count < frames)
         {
-            return $"no window ({e.Message}); run it where a display is reachable";
+            game.TimeBlock(host.RunFrame);
+            unlit.TimeBlock(() => triangles = host.RunReferenceFrame());
         }
-        using (host)
-        {
-            runtime.Scenes.LoadNow(GameScenes.Game);
-            var triangles = 0;
-            for (var i = 0; i < WarmUpFrames; i++)
-            {
-                host.RunFrame();
-                triangles = host.RunReferenceFrame();
-            }
-            var frames = BenchRunner.Frames;
-            var game = new Side(frames);
-            var unlit = new Side(frames);
-            while (game.Times.Count < frames)
-            {
-                game.TimeBlock(host.RunFrame);
-                unlit.TimeBlock(() => triangles = host.RunReferenceFrame());
-            }
-            var gameMedian = Percentile(game.Times, 0.5);
-            var unlitMedian = Percentile(unlit.Times, 0.5);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"render-ratio: {BenchRunner.Window.Width}x{BenchRunner.Window.Height}, {game.Times.Count} frames each; triangles in view: game {host.ViewTriangles}, unlit {triangles}; "
-                + $"p99 game {Percentile(game.Times, 0.99):F2} ms, unlit {Percentile(unlit.Times, 0.99):F2} ms; "
-                + $"processor time per frame (all threads, steadier on a busy machine) game {game.CpuPerFrame:F2} ms, unlit {unlit.CpuPerFrame:F2} ms, ratio {game.CpuPerFrame / unlit.CpuPerFrame:F2}; "
-                + $"main thread game {game.MainThreadPerFrame:F2} ms, unlit {unlit.MainThreadPerFrame:F2} ms"));
-            return string.Create(CultureInfo.InvariantCulture,
-                $"game {gameMedian:F2} ms, unlit {unlitMedian:F2} ms, ratio {gameMedian / unlitMedian:F2}");
-        }
+        var gameMedian = Percentile(game.Times, 0.5);
+        var unlitMedian = Percentile(unlit.Times, 0.5);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"render-ratio: {BenchRunner.Window.Width}x{BenchRunner.Window.Height}, {game.Times.Count} frames each; triangles in view: game {host.ViewTriangles}, unlit {triangles}; "
+            + $"p99 game {Percentile(game.Times, 0.99):F2} ms, unlit {Percentile(unlit.Times, 0.99):F2} ms; "
+            + $"processor time per frame (all threads, steadier on a busy machine) game {game.CpuPerFrame:F2} ms, unlit {unlit.CpuPerFrame:F2} ms, ratio {game.CpuPerFrame / unlit.CpuPerFrame:F2}; "
+            + $"main thread game {game.MainThreadPerFrame:F2} ms, unlit {unlit.MainThreadPerFrame:F2} ms"));
+        return string.Create(CultureInfo.InvariantCulture,
+            $"game {gameMedian:F2} ms, unlit {unlitMedian:F2} ms, ratio {gameMedian / unlitMedian:F2}");
     }
 
     /// <summary>
