@@ -172,6 +172,20 @@ public sealed class SaveStore
         }
     }
 
+    /// <summary>
+    /// Readies the serialiser for the plain values (whole numbers, fractions, switches, texts, lists of texts) ahead of
+    /// the first save of each kind, which otherwise spends milliseconds of that frame setting it up (a payout's first
+    /// coins). Any thread; writes nothing.
+    /// </summary>
+    public static void PrepareValues()
+    {
+        _ = JsonSerializer.SerializeToElement(0, StorageJson.Options);
+        _ = JsonSerializer.SerializeToElement(0f, StorageJson.Options);
+        _ = JsonSerializer.SerializeToElement(false, StorageJson.Options);
+        _ = JsonSerializer.SerializeToElement("", StorageJson.Options);
+        _ = JsonSerializer.SerializeToElement(new List<string>(), StorageJson.Options);
+    }
+
     /// <summary>New records each call (an empty list when the key is absent), so callers may change them freely.</summary>
     public List<T> LoadRecords<T>(string key)
     {
