@@ -74,7 +74,17 @@ public sealed class WindowHost : IDisposable
         Rl.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen)
             Rl.ToggleBorderlessWindowed();
-        var runtime = makeRuntime();
+        GameRuntime runtime;
+        try
+        {
+            runtime = makeRuntime();
+        }
+        catch
+        {
+            // Whatever made the runtime failed: the caller reports it, and no empty window is left standing meanwhile.
+            Rl.CloseWindow();
+            throw;
+        }
         runtime.MakeCurrent();
         Runtime = runtime;
         var (path, source, atlas) = fontWork.GetAwaiter().GetResult();
