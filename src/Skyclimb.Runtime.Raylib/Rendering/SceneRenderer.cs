@@ -43,6 +43,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GlyphFont _font;
     private readonly GlyphFontMetrics _metrics;
     private readonly Texture2D _whiteTexture;
+    private readonly BatchShader? _textured = BatchShader.TryLoad(BatchShader.Textured);
     private readonly FrameProfile _profile;
     private ReferencePass? _reference;
     private RlMaterial _material;
@@ -68,13 +69,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadowTaps = shadowTaps;
         _software = software;
         _warn = warn;
-        _effects = new EffectDrawer(_textures);
+        _effects = new EffectDrawer(_textures, _textured);
         _preloader = new Preloader(_meshes, _textures);
         _material = Rl.LoadMaterialDefault();
         _whiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     internal GpuTextureCache Textures => _textures;
+
+    /// <summary>raylib's default shader taking a <see cref="Dim"/>, for rlgl's batch (null when the driver refused it).</summary>
+    internal BatchShader? TexturedBatch => _textured;
+
+    /// <summary>Whether everything the view draws can take a <see cref="Dim"/>.</summary>
+    public bool CanDim => _textured != null && _font.HasRims && (_viewObjectsStep == 0 || _lit.IsValid) && (_viewObjectsStep <= 1 || _sky.IsValid);
 
     /// <summary>Triangles the last frame gave GL for the view (shadow map not counted).</summary>
     public int ViewTriangles { get; private set; }
@@ -88,7 +95,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         : (_meshes.Uploads, _textures.Uploads, 0, 0, 0, 0);
 
     /// <param name="covered">Where the interface will draw an opaque panel over the view: the view leaves it out.</param>
-    public void Render(RenderWorld world, int width, int height, Rect? covered = null)
+    /// <param name="dim">Laid over the whole view (only where <see cref="CanDim"/>).</param>
+    public void Render(RenderWorld world, int width, int height, Rect? covered = null, Dim dim = default)
     {
         _frame++;
         ViewTriangles = 0;
@@ -103,7 +111,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var camera = world.MainCamera;
         if (camera == null)
         {
-            Rl.ClearBackground(new RlColor(24, 30, 44, 255));
+            Clear(Color.FromBytes(24, 30, 44), dim);
             return;
         }
         var atmosphere = world.Atmosphere ?? DefaultAtmosphere;
@@ -128,7 +136,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 if (_frame > 1)
                     MakeNextViewObject();
-                Rl.ClearBackground(GlSpace.ToRaylib(camera.ClearColor));
+                Clear(camera.ClearColor, dim);
                 return;
             }
             while (!_viewObjectsMade)
@@ -142,7 +150,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ShadowMilliseconds = Stopwatch.GetElapsedTime(shadowStart).TotalMilliseconds;
         _profile.End(FrameSection.Shadows);
 
-        Rl.ClearBackground(GlSpace.ToRaylib(world.Atmosphere == null ? camera.ClearColor : atmosphere.SkyHorizon));
+        Clear(world.Atmosphere == null ? camera.ClearColor : atmosphere.SkyHorizon, dim);
         if (covered is { } hidden)
             CoveredDepth.Mark(hidden);
 
@@ -157,6 +165,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         });
         Rlgl.SetCullFace(CullFront);
         _lit.SetScene(Lighting(atmosphere, light, cameraPosition, shadows));
+        _lit.Dim = dim;
         _material.Maps[1].Texture = _shadows.Map.DepthTexture;
 
         _opaque.SortNearToFar();
@@ -167,20 +176,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _draws.End();
         _profile.End(FrameSection.Opaque);
         if (world.Atmosphere != null)
-            _sky.Draw(camera, atmosphere, light, aspect);
+            _sky.Draw(camera, atmosphere, light, aspect, dim);
         _profile.End(FrameSection.Sky);
 
         _effects.CameraPosition = cameraPosition;
         _effects.CameraRight = ct.Right;
         _effects.CameraUp = ct.Up;
         _effects.View = frustum;
+        _effects.Dim = dim;
         _transparent.SortFarToNear();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         _culling = true;
         for (var i = 0; i < _transparent.Count; i++)
             DrawTransparent(world, _transparent.KindAt(i), _transparent.IndexAt(i));
-        _effects.EndText();
+        _effects.Finish();
         SetCulling(true);
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
@@ -213,6 +223,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _reference ??= new ReferencePass();
         _reference.Draw(world, _meshes, _frame, width, height);
         return _reference.Triangles;
+    }
+
+    private static void Clear(Color color, in Dim dim)
+    {
+        var c = GlSpace.ToRaylib(color);
+        if (dim.IsNone)
+        {
+            Rl.ClearBackground(c);
+            return;
+        }
+        var dimmed = dim.Apply(new Vector3(c.R, c.G, c.B) / 255f) * 255f;
+        Rl.ClearBackground(new RlColor((byte)MathF.Round(dimmed.X), (byte)MathF.Round(dimmed.Y), (byte)MathF.Round(dimmed.Z), c.A));
     }
 
     private void Collect(RenderWorld world, in Frustum frustum, Vector3 cameraPosition, Vector3 forward)
@@ -399,5 +421,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_viewObjectsMade)
             _shadows.Dispose();
         _reference?.Dispose();
+        _textured?.Dispose();
     }
 }
