@@ -74,6 +74,14 @@ public static class GameSceneRehearsal
                 if (map.EnvironmentMaterial?.Texture is { } ground && queued.Add(ground))
                     preload.Add(ground);
             }
+            // The HUD's pictures are the process's shared sprites too: what the rehearsed interface shows is what
+            // the game scene's first frames show.
+            var interfaceDraws = host.Runtime.UI.BuildDrawList().Commands;
+            for (var i = 0; i < interfaceDraws.Length; i++)
+            {
+                if (interfaceDraws[i].Image?.Sprite?.Texture is { } picture && queued.Add(picture))
+                    preload.Add(picture);
+            }
             if (drawWait > TimeSpan.Zero)
             {
                 preload.Rehearse(host.Runtime.Rendering);

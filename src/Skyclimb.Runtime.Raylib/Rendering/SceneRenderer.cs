@@ -54,6 +54,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vector3 _eye;
     private float _pixelsPerUnit;
     private bool _shadowsOn;
+    private bool? _shadowedBuild;
 
     /// <param name="shadowMapSize">Texels along each side of the sun's shadow map (1280 suits software GL, 2560 a GPU).</param>
     /// <param name="shadowTaps">Filtered shadow-map samples per pixel: 4 with a GPU, 1 on software GL.</param>
@@ -198,6 +199,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _profile.End(FrameSection.Transparent);
     }
 
+    /// <summary>
+    /// The picture with every surface that takes shadows drawn by one build of the lit shader, with the shadow lookup
+    /// or without it, wherever the casters are: an off-screen rehearsal draws both, so software GL has made its code for
+    /// whichever the real picture then needs of each surface.
+    /// </summary>
+    public void RenderWithBuild(RenderWorld world, int width, int height, bool shadowed)
+    {
+        _shadowedBuild = shadowed;
+        try
+        {
+            Render(world, width, height);
+        }
+        finally
+        {
+            _shadowedBuild = null;
+        }
+    }
+
     /// <summary>The benchmark's reference picture of the same view (see <see cref="ReferencePass"/>); returns its triangles.</summary>
     public int RenderReference(RenderWorld world, int width, int height)
     {
@@ -319,7 +338,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[0].Color = GlSpace.ToRaylib(material.Color);
         // Shadows reach only what lies behind a caster in the sun's map; the rest is drawn without the per-pixel lookup.
         var shadows = _shadowsOn && renderer.ReceivesShadow ? _shadows.Occupancy : null;
-        var shadowed = shadows != null && shadows.CanShadow(renderer.WorldBounds);
+        var shadowed = shadows != null && (_shadowedBuild ?? shadows.CanShadow(renderer.WorldBounds));
+        // A build chosen for the whole picture covers every cluster too.
+        if (_shadowedBuild != null)
+            shadows = null;
         _material.Shader = _lit.Prepare(material, renderer.ReceivesShadow, shadowed);
         var localToWorld = renderer.Transform.LocalToWorld;
         // A mirrored transform turns the winding round; cull the other side for it.
