@@ -337,6 +337,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[0].Texture = material.Texture != null ? _textures.Get(material.Texture, _frame) : _whiteTexture;
         _material.Maps[0].Color = GlSpace.ToRaylib(material.Color);
         // Shadows reach only what lies behind a caster in the sun's map; the rest is drawn without the per-pixel lookup.
+        // The choice is made per mesh or cluster, never per pixel: on software GL a second pass over the same pixels
+        // (a stencil mask, or a depth-tested pass after one that discards) costs more than the lookups it saves.
         var shadows = _shadowsOn && renderer.ReceivesShadow ? _shadows.Occupancy : null;
         var shadowed = shadows != null && (_shadowedBuild ?? shadows.CanShadow(renderer.WorldBounds));
         // A build chosen for the whole picture covers every cluster too.
