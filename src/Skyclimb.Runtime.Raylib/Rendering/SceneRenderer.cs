@@ -94,9 +94,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ? (_meshes.Uploads, _textures.Uploads, _shadows.Bakes, _shadows.Slides, _shadows.Patches, _shadows.MovingOnGlFrames)
         : (_meshes.Uploads, _textures.Uploads, 0, 0, 0, 0);
 
-    /// <param name="covered">Where the interface will draw an opaque panel over the view: the view leaves it out.</param>
+    /// <param name="covered">Where the interface will draw opaque panels over the view: the view leaves them out.</param>
     /// <param name="dim">Laid over the whole view (only where <see cref="CanDim"/>).</param>
-    public void Render(RenderWorld world, int width, int height, Rect? covered = null, Dim dim = default)
+    public void Render(RenderWorld world, int width, int height, ReadOnlySpan<Rect> covered = default, Dim dim = default)
     {
         _frame++;
         ViewTriangles = 0;
@@ -151,8 +151,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _profile.End(FrameSection.Shadows);
 
         Clear(world.Atmosphere == null ? camera.ClearColor : atmosphere.SkyHorizon, dim);
-        if (covered is { } hidden)
-            CoveredDepth.Mark(hidden);
+        CoveredDepth.Mark(covered);
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Rl.BeginMode3D(new Camera3D
