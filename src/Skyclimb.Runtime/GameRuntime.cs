@@ -112,7 +112,7 @@ public sealed class GameRuntime : IDisposable
     public string DataFolder { get; }
 
     /// <summary>The player's save in <see cref="DataFolder"/>; made on first use and read from disk only then.</summary>
-    public SaveStore SaveStore => _saveStore ??= new SaveStore(DataFolder, Logger);
+    public SaveStore SaveStore => _saveStore ??= new SaveStore(DataFolder, Logger, writeInBackground: Options.SavesInBackground);
 
     /// <summary>The small integer settings in <see cref="DataFolder"/>; made on first use, flushed on dispose.</summary>
     public PreferencesStore Preferences => _preferences ??= new PreferencesStore(DataFolder, Logger);

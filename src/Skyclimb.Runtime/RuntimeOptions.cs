@@ -8,4 +8,7 @@ public sealed class RuntimeOptions
     public string? DataFolder { get; init; }
 
     public bool LogToConsole { get; init; }
+
+    /// <summary>Whether the save file is written off the main thread, so a save never holds a frame up for the disk.</summary>
+    public bool SavesInBackground { get; init; }
 }

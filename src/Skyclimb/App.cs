@@ -55,12 +55,13 @@ public static class App
         }
     }
 
-    /// <summary>A new runtime whose log also goes to this run's log file.</summary>
+    /// <summary>A new runtime whose log also goes to this run's log file; the window's frames never wait for a save's disk flush.</summary>
     public static RuntimeOptions RuntimeOptionsFor(AppOptions options, DataSession session) => new()
     {
         Seed = options.Seed ?? Environment.TickCount,
         DataFolder = session.Folder,
         LogToConsole = true,
+        SavesInBackground = true,
     };
 
     /// <summary>Opens the run's log file on the runtime's log; without one the console still has everything.</summary>

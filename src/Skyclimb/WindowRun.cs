@@ -29,12 +29,10 @@ public static class WindowRun
 
     public static int Run(AppOptions options, DataSession session)
     {
-        // The game's content is read and its art built on a worker while the window and its font open: the
-        // first picture comes after the longer of the two instead of after both. A content fault still
-        // surfaces below, on this thread, when the scenes first ask for the content.
-        _ = Task.Run(() => GameContent.Default);
-        // The runtime, its log file and the outside services are made while the window opens too. A fault there
-        // surfaces here as before, once the window is open or has failed.
+        // Everything the first picture needs that is not the window itself is made on a start-up thread while the
+        // window opens, which takes the main thread a fifth of a second: the game's content (read and its art built
+        // on a worker of its own), the runtime with its log file and outside services, and the loading screen built
+        // in it. A fault there surfaces here as before, once the window is open or has failed.
         var starting = OnThreadOfItsOwn(() => StartRuntime(options, session));
         // "1" times each part of a frame with the GL driver finished after it; "cpu" only the calling thread's part.
         var profile = Environment.GetEnvironmentVariable("SKYCLIMB_PROFILE_FRAMES");
@@ -57,9 +55,10 @@ public static class WindowRun
         }
         catch (Exception e)
         {
-            var (unused, unusedServices) = starting.GetAwaiter().GetResult();
-            unusedServices.Dispose();
-            unused.Dispose();
+            // A window that could not be opened is the thing to report, whatever the start-up thread met; a fault of
+            // that thread (broken content, say) is rethrown as itself.
+            if (LetGo(starting) is { } fault && ReferenceEquals(fault, e))
+                throw;
             if (e is InvalidOperationException)
                 return NoWindow(e.Message);
             throw;
@@ -69,6 +68,24 @@ public static class WindowRun
         using (services)
         using (host)
         {
+            var status = Loop(host, runtime, options);
+            BotManager.LogSummaryIfPresent();
+            return status;
+        }
+    }
+
+    /// <summary>The runtime, its log and services, the scenes registered and the start scene loaded.</summary>
+    private static (GameRuntime Runtime, GameServices Services) StartRuntime(AppOptions options, DataSession session)
+    {
+        // The content's files are read and its art painted on a worker beside the rest of this; the scenes' first
+        // use of it below waits for whatever is left.
+        _ = Task.Run(() => GameContent.Default);
+        var runtime = new GameRuntime(App.RuntimeOptionsFor(options, session));
+        GameServices? services = null;
+        try
+        {
+            App.AttachLog(runtime, session);
+            services = GameServices.Start(runtime, runtime.Options.Seed, options.RemoteConfig);
             // Autoplay and --open runs are unattended: their ads close themselves when their time is up, so the
             // app-open ad does not stand over the screen that was asked for.
             GameScenes.Register(runtime, services: services, autoCloseAds: options.Autoplay || options.OpenScreen != null, options: options.GameOptions);
@@ -77,24 +94,29 @@ public static class WindowRun
             if (options.OpenScreen != null)
                 ScreenOpener.AttachWhenLoaded(runtime, GameScenes.Game, options.OpenScreen);
             runtime.Scenes.LoadNow(StartScene);
-            var status = Loop(host, runtime, options);
-            BotManager.LogSummaryIfPresent();
-            return status;
-        }
-    }
-
-    private static (GameRuntime Runtime, GameServices Services) StartRuntime(AppOptions options, DataSession session)
-    {
-        var runtime = new GameRuntime(App.RuntimeOptionsFor(options, session));
-        try
-        {
-            App.AttachLog(runtime, session);
-            return (runtime, GameServices.Start(runtime, runtime.Options.Seed, options.RemoteConfig));
+            return (runtime, services);
         }
         catch
         {
+            services?.Dispose();
             runtime.Dispose();
             throw;
+        }
+    }
+
+    /// <summary>Waits for the start-up thread and disposes what it made; its fault, if it failed (it disposed its own then).</summary>
+    private static Exception? LetGo(Task<(GameRuntime Runtime, GameServices Services)> starting)
+    {
+        try
+        {
+            var (runtime, services) = starting.GetAwaiter().GetResult();
+            services.Dispose();
+            runtime.Dispose();
+            return null;
+        }
+        catch (Exception fault)
+        {
+            return fault;
         }
     }
 

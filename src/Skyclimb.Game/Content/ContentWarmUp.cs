@@ -10,8 +10,9 @@ namespace Skyclimb.Game.Content;
 /// Makes on workers what the first game scene would otherwise make in the frame the loading bar fills, all of it
 /// kept for the process: the game scene itself, played once off screen (<see cref="GameSceneRehearsal"/>: code and
 /// shared art warm, the level's navigation mesh kept, its meshes and textures uploaded during the bar), and, side by
-/// side with it, the synthesised sounds and the save's reader of the rider records the game scene loads first. A
-/// fault is left for the scene to meet when it asks, where it is reported as without the warm-up.
+/// side with it, the synthesised sounds, the save's reader of the rider records the game scene loads first and its
+/// writer of plain values (a payout's coins). A fault is left for the scene to meet when it asks, where it is
+/// reported as without the warm-up.
 /// </summary>
 public static class ContentWarmUp
 {
@@ -21,5 +22,6 @@ public static class ContentWarmUp
         GameSceneRehearsal.Start(GameContent.Default, preload);
         _ = Task.Run(() => (GameSounds.EffectClips, GameSounds.GameplayMusic));
         _ = Task.Run(SaveStore.PrepareRecords<RiderInstance>);
+        _ = Task.Run(SaveStore.PrepareValues);
     }
 }

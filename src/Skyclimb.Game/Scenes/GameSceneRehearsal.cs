@@ -10,11 +10,11 @@ namespace Skyclimb.Game.Scenes;
 /// Plays the game scene's build and first frames once, off screen, in a headless runtime of its own on a thread of its
 /// own, while the loading screen shows, so the real build when the bar fills finds the process warm: code loaded,
 /// shared art and sounds made, the level's navigation mesh kept (<see cref="LevelNavMesh"/>), the art of bots, riders
-/// and pets made (<see cref="LaterArt"/>), and every mesh and texture the rehearsed scene draws handed to the window's
-/// preload queue (the level's art is the process's shared art, the very objects the game scene draws). The
-/// rehearsal's runtime has a temporary data folder of its own, removed afterwards, and no outside services, so it
-/// never touches the player's files, ads or analytics. A fault is dropped here: the game scene's own build meets it
-/// and reports it.
+/// and pets made (<see cref="LaterArt"/>), play's one-off moments played once (<see cref="LaterMoments"/>), and every
+/// mesh and texture the rehearsed scene draws handed to the window's preload queue (the level's art is the process's
+/// shared art, the very objects the game scene draws). The rehearsal's runtime has a temporary data folder of its own,
+/// removed afterwards, and no outside services, so it never touches the player's files, ads or analytics. A fault is
+/// dropped here: the game scene's own build meets it and reports it.
 /// </summary>
 public static class GameSceneRehearsal
 {
@@ -31,6 +31,19 @@ public static class GameSceneRehearsal
         return thread;
     }
 
+    /// <summary>The later moments warm code only; one that fails takes nothing else of the rehearsal with it.</summary>
+    private static void PlayLaterMoments(HeadlessHost host)
+    {
+        try
+        {
+            LaterMoments.Play(host);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Met again, and reported, when the player gets there.
+        }
+    }
+
     /// <summary>
     /// The rehearsal itself, on the calling thread (its runtime is made current there). Returns the level's navigation
     /// mesh, or null when the build failed. With a <paramref name="drawWait"/> above zero the rehearsed world is also
@@ -45,6 +58,7 @@ public static class GameSceneRehearsal
             host.LoadScene(GameScenes.Game);
             host.Step(Frames);
             LaterArt.Make(content);
+            PlayLaterMoments(host);
             // Trees, rocks and the like share one mesh and material per kind: each goes to the queue once.
             var queued = new HashSet<object>(ReferenceEqualityComparer.Instance);
             var renderers = host.Runtime.Rendering.MeshRenderers;
@@ -59,6 +73,14 @@ public static class GameSceneRehearsal
             {
                 if (map.EnvironmentMaterial?.Texture is { } ground && queued.Add(ground))
                     preload.Add(ground);
+            }
+            // The HUD's pictures are the process's shared sprites too: what the rehearsed interface shows is what
+            // the game scene's first frames show.
+            var interfaceDraws = host.Runtime.UI.BuildDrawList().Commands;
+            for (var i = 0; i < interfaceDraws.Length; i++)
+            {
+                if (interfaceDraws[i].Image?.Sprite?.Texture is { } picture && queued.Add(picture))
+                    preload.Add(picture);
             }
             if (drawWait > TimeSpan.Zero)
             {

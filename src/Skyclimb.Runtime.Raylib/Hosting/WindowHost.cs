@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Numerics;
 using Skyclimb.Runtime.Audio;
 using Skyclimb.Runtime.Raylib.Audio;
 using Skyclimb.Runtime.Raylib.Input;
@@ -73,7 +74,17 @@ public sealed class WindowHost : IDisposable
         Rl.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen)
             Rl.ToggleBorderlessWindowed();
-        var runtime = makeRuntime();
+        GameRuntime runtime;
+        try
+        {
+            runtime = makeRuntime();
+        }
+        catch
+        {
+            // Whatever made the runtime failed: the caller reports it, and no empty window is left standing meanwhile.
+            Rl.CloseWindow();
+            throw;
+        }
         runtime.MakeCurrent();
         Runtime = runtime;
         var (path, source, atlas) = fontWork.GetAwaiter().GetResult();
@@ -85,7 +96,7 @@ public sealed class WindowHost : IDisposable
         if (_profile.Enabled)
             runtime.Scenes.SceneLoaded += _ => _profile.Reset();
         _renderer = new SceneRenderer(_font, software ? 1280 : 2560, software ? 1 : 4, software, _profile, m => runtime.Logger.Write(LogLevel.Warning, m));
-        _ui = new UiRenderer(_renderer.Textures, _font);
+        _ui = new UiRenderer(_renderer.Textures, _renderer.TexturedBatch, _font);
         runtime.UI.FontMetrics = _ui.Metrics;
         _audio = RaylibAudioDevice.TryOpen();
         if (_audio != null)
@@ -142,9 +153,12 @@ public sealed class WindowHost : IDisposable
         _profile.End(FrameSection.Interface);
         var laidOut = Stopwatch.GetTimestamp();
         _rehearsal.Step(_renderer, Runtime.Rendering.Preload, width, height);
-        _renderer.Render(Runtime.Rendering, width, height, HiddenArea.TryFindCovered(ui.Commands, out var covered) ? covered : null);
+        // A full-window dim is laid on by the shaders of the view and of the interface under it, not drawn as a layer.
+        Vector2? foldDims = _renderer.CanDim && _ui.CanDim ? new Vector2(width, height) : null;
+        var dim = foldDims is { } screen ? ScreenDim.After(ui.Commands, -1, screen) : Dim.None;
+        _renderer.Render(Runtime.Rendering, width, height, HiddenArea.TryFindCovered(ui.Commands, out var covered) ? covered : null, dim);
         var sceneDrawn = Stopwatch.GetTimestamp();
-        _ui.Draw(ui, Frame);
+        _ui.Draw(ui, Frame, foldDims);
         _profile.End(FrameSection.Interface);
         var interfaceDrawn = Stopwatch.GetTimestamp();
         if (_screenshotPath != null)

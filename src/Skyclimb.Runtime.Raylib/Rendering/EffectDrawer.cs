@@ -10,7 +10,11 @@ namespace Skyclimb.Runtime.Raylib.Rendering;
 /// </summary>
 internal sealed class EffectDrawer
 {
+    private const int GlOne = 1;
+    private const int GlMin = 0x8007;
+
     private readonly GpuTextureCache _textures;
+    private readonly BatchShader? _textured;
     private readonly Texture _softCircle;
     private readonly Texture _sparkle;
     private readonly Texture _white;
@@ -18,9 +22,11 @@ internal sealed class EffectDrawer
     private GlyphFont? _textFont;
     private bool _drawingText;
 
-    public EffectDrawer(GpuTextureCache textures)
+    /// <param name="textured">The textured batch shader, for the dim; null draws with raylib's default shader.</param>
+    public EffectDrawer(GpuTextureCache textures, BatchShader? textured)
     {
         _textures = textures;
+        _textured = textured;
         _softCircle = ParticleTextures.SoftCircle();
         _sparkle = ParticleTextures.Sparkle();
         _white = Texture.Solid(Color.White, "White");
@@ -38,10 +44,12 @@ internal sealed class EffectDrawer
 
     public int Frame { get; set; }
 
+    /// <summary>Laid over everything drawn, set once per frame.</summary>
+    public Dim Dim { get; set; }
+
     public void DrawParticles(ParticleEffect effect)
     {
-        var particles = effect.Particles;
-        if (particles.IsEmpty)
+        if (effect.Particles.IsEmpty)
             return;
         var texture = effect.Shape switch
         {
@@ -50,6 +58,24 @@ internal sealed class EffectDrawer
             _ => _softCircle,
         };
         Rl.BeginBlendMode(effect.Additive ? RlBlendMode.Additive : RlBlendMode.Alpha);
+        _textured?.Begin(effect.Additive ? Dim.ForAdditive() : Dim);
+        Particles(effect, texture, null);
+        Rl.EndBlendMode();
+        if (!effect.Additive || Dim.IsNone)
+            return;
+        // Added light passing white is cut at white by the window; under a dim, at the dim's white: the same quads
+        // again keep the smaller of what is there and that.
+        var brightest = Dim.Brightest * 255f;
+        Rlgl.SetBlendFactors(GlOne, GlOne, GlMin);
+        Rl.BeginBlendMode(RlBlendMode.Custom);
+        _textured!.Begin(Dim.None);
+        Particles(effect, _white, new RlColor((byte)MathF.Round(brightest.X), (byte)MathF.Round(brightest.Y), (byte)MathF.Round(brightest.Z), (byte)255));
+        Rl.EndBlendMode();
+    }
+
+    private void Particles(ParticleEffect effect, Texture texture, RlColor? color)
+    {
+        var particles = effect.Particles;
         var toWorld = effect.WorldSpace ? Matrix4x4.Identity : effect.Transform.LocalToWorld;
         var spin = effect.Shape != ParticleShape.SoftCircle;
         Rlgl.SetTexture(_textures.Get(texture, Frame).Id);
@@ -71,11 +97,10 @@ internal sealed class EffectDrawer
                 var (sin, cos) = MathF.SinCos(p.Rotation * MathF.PI / 180f);
                 (right, up) = (right * cos + up * sin, up * cos - right * sin);
             }
-            Quad(center, right * half, up * half, c);
+            Quad(center, right * half, up * half, color ?? c);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rl.EndBlendMode();
     }
 
     public void DrawLine(LineRenderer line)
@@ -87,6 +112,7 @@ internal sealed class EffectDrawer
         var color = GlSpace.ToRaylib(line.Color);
         var toWorld = line.WorldSpace ? Matrix4x4.Identity : line.Transform.LocalToWorld;
         var texture = line.Texture ?? _white;
+        _textured?.Begin(Dim);
         Rlgl.SetTexture(_textures.Get(texture, Frame).Id);
         Rlgl.Begin(DrawMode.Quads);
         var segments = line.Closed ? n : n - 1;
@@ -122,7 +148,7 @@ internal sealed class EffectDrawer
 
     /// <summary>
     /// Leaves text drawing, if on, for raylib's own shader. Labels switch to the font's shader and stay there,
-    /// so labels drawn one after another share a batch; call before drawing anything else and at the pass's end.
+    /// so labels drawn one after another share a batch; call before drawing anything else.
     /// </summary>
     public void EndText()
     {
@@ -130,6 +156,13 @@ internal sealed class EffectDrawer
             return;
         _textFont!.EndText();
         _drawingText = false;
+    }
+
+    /// <summary>Back to raylib's own shader, at the pass's end.</summary>
+    public void Finish()
+    {
+        EndText();
+        Rl.EndShaderMode();
     }
 
     public void DrawLabel(WorldLabel label, GlyphFont font, IFontMetrics metrics)
@@ -163,7 +196,7 @@ internal sealed class EffectDrawer
         // A soft dark rim a twentieth of the letters' height wide lies under them.
         if (!_drawingText)
         {
-            font.BeginText();
+            font.BeginText(Dim);
             _textFont = font;
             _drawingText = true;
         }

@@ -26,6 +26,9 @@ internal sealed unsafe class LitShader : IDisposable
 
     public bool IsValid => _plain.IsValid && _textured.IsValid && _plainUnshadowed.IsValid && _texturedUnshadowed.IsValid;
 
+    /// <summary>Laid over every surface drawn (see <see cref="Dim"/>), set once per frame.</summary>
+    public Dim Dim { get; set; }
+
     /// <summary>Per-frame values; directions and positions in GL space.</summary>
     public void SetScene(in SceneLighting lighting)
     {
@@ -45,6 +48,7 @@ internal sealed unsafe class LitShader : IDisposable
             ? shadowed ? _textured : _texturedUnshadowed
             : shadowed ? _plain : _plainUnshadowed;
         program.SetSurface(material, receivesShadow);
+        program.Dim.Set(material.Blend == BlendMode.Additive ? Dim.ForAdditive() : Dim);
         return program.Shader;
     }
 
@@ -84,11 +88,14 @@ internal sealed unsafe class LitShader : IDisposable
             _fogParams = Rl.GetShaderLocation(Shader, "fogParams");
             _shadowParams = Rl.GetShaderLocation(Shader, "shadowParams");
             _lightViewProjection = Rl.GetShaderLocation(Shader, "lightViewProj");
+            Dim = new DimUniform(Shader);
         }
 
         public Shader Shader { get; }
 
-        public bool IsValid => Shader.Id != 0 && _surface >= 0;
+        public DimUniform Dim { get; }
+
+        public bool IsValid => Shader.Id != 0 && _surface >= 0 && Dim.IsValid;
 
         public void SetScene(in SceneLighting lighting)
         {

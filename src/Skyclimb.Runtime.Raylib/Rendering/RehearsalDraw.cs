@@ -4,7 +4,9 @@ namespace Skyclimb.Runtime.Raylib.Rendering;
 /// Draws the world handed to <see cref="GpuPreload.Rehearse"/> off screen, one material's meshes a frame (with their
 /// shadows, the sky and the effects), then clears the screen for the frame's own picture. Software GL makes its code for
 /// each kind of draw on first use, tens of milliseconds in all; spread over the loading screen's idle frames it is
-/// done before the scene that looks like it shows, and no frame pays for much of it.
+/// done before the scene that looks like it shows, and no frame pays for much of it. Each material is drawn twice,
+/// once with the shader build that looks up shadows and once with the one that does not: which one a surface takes
+/// depends on where the casters stand, and the rehearsal's world shows one material's casters at a time.
 /// </summary>
 internal sealed class RehearsalDraw
 {
@@ -32,13 +34,14 @@ internal sealed class RehearsalDraw
             }
         }
         var renderers = _world.MeshRenderers;
-        var material = _materials[_next];
+        // Step 0 is the empty world; then two steps a material, the shadowed build first.
+        var material = _next == 0 ? null : _materials[(_next + 1) / 2];
         for (var i = 0; i < renderers.Count; i++)
             renderers[i].Visible = renderers[i].Material == material;
-        renderer.Render(_world, width, height);
+        renderer.RenderWithBuild(_world, width, height, shadowed: _next % 2 == 1);
         Rlgl.DrawRenderBatchActive();
         Rl.ClearBackground(RlColor.Black);
-        if (++_next < _materials.Count)
+        if (++_next < _materials.Count * 2 - 1)
             return;
         _materials.Clear();
         _world = null;

@@ -43,6 +43,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GlyphFont _font;
     private readonly GlyphFontMetrics _metrics;
     private readonly Texture2D _whiteTexture;
+    private readonly BatchShader? _textured = BatchShader.TryLoad(BatchShader.Textured);
     private readonly FrameProfile _profile;
     private ReferencePass? _reference;
     private RlMaterial _material;
@@ -53,6 +54,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vector3 _eye;
     private float _pixelsPerUnit;
     private bool _shadowsOn;
+    private bool? _shadowedBuild;
 
     /// <param name="shadowMapSize">Texels along each side of the sun's shadow map (1280 suits software GL, 2560 a GPU).</param>
     /// <param name="shadowTaps">Filtered shadow-map samples per pixel: 4 with a GPU, 1 on software GL.</param>
@@ -67,13 +69,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadowTaps = shadowTaps;
         _software = software;
         _warn = warn;
-        _effects = new EffectDrawer(_textures);
+        _effects = new EffectDrawer(_textures, _textured);
         _preloader = new Preloader(_meshes, _textures);
         _material = Rl.LoadMaterialDefault();
         _whiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     internal GpuTextureCache Textures => _textures;
+
+    /// <summary>raylib's default shader taking a <see cref="Dim"/>, for rlgl's batch (null when the driver refused it).</summary>
+    internal BatchShader? TexturedBatch => _textured;
+
+    /// <summary>Whether everything the view draws can take a <see cref="Dim"/>.</summary>
+    public bool CanDim => _textured != null && _font.HasRims && (_viewObjectsStep == 0 || _lit.IsValid) && (_viewObjectsStep <= 1 || _sky.IsValid);
 
     /// <summary>Triangles the last frame gave GL for the view (shadow map not counted).</summary>
     public int ViewTriangles { get; private set; }
@@ -87,7 +95,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         : (_meshes.Uploads, _textures.Uploads, 0, 0, 0, 0);
 
     /// <param name="covered">Where the interface will draw an opaque panel over the view: the view leaves it out.</param>
-    public void Render(RenderWorld world, int width, int height, Rect? covered = null)
+    /// <param name="dim">Laid over the whole view (only where <see cref="CanDim"/>).</param>
+    public void Render(RenderWorld world, int width, int height, Rect? covered = null, Dim dim = default)
     {
         _frame++;
         ViewTriangles = 0;
@@ -102,7 +111,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var camera = world.MainCamera;
         if (camera == null)
         {
-            Rl.ClearBackground(new RlColor(24, 30, 44, 255));
+            Clear(Color.FromBytes(24, 30, 44), dim);
             return;
         }
         var atmosphere = world.Atmosphere ?? DefaultAtmosphere;
@@ -127,7 +136,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 if (_frame > 1)
                     MakeNextViewObject();
-                Rl.ClearBackground(GlSpace.ToRaylib(camera.ClearColor));
+                Clear(camera.ClearColor, dim);
                 return;
             }
             while (!_viewObjectsMade)
@@ -141,7 +150,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ShadowMilliseconds = Stopwatch.GetElapsedTime(shadowStart).TotalMilliseconds;
         _profile.End(FrameSection.Shadows);
 
-        Rl.ClearBackground(GlSpace.ToRaylib(world.Atmosphere == null ? camera.ClearColor : atmosphere.SkyHorizon));
+        Clear(world.Atmosphere == null ? camera.ClearColor : atmosphere.SkyHorizon, dim);
         if (covered is { } hidden)
             CoveredDepth.Mark(hidden);
 
@@ -156,6 +165,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         });
         Rlgl.SetCullFace(CullFront);
         _lit.SetScene(Lighting(atmosphere, light, cameraPosition, shadows));
+        _lit.Dim = dim;
         _material.Maps[1].Texture = _shadows.Map.DepthTexture;
 
         _opaque.SortNearToFar();
@@ -166,20 +176,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _draws.End();
         _profile.End(FrameSection.Opaque);
         if (world.Atmosphere != null)
-            _sky.Draw(camera, atmosphere, light, aspect);
+            _sky.Draw(camera, atmosphere, light, aspect, dim);
         _profile.End(FrameSection.Sky);
 
         _effects.CameraPosition = cameraPosition;
         _effects.CameraRight = ct.Right;
         _effects.CameraUp = ct.Up;
         _effects.View = frustum;
+        _effects.Dim = dim;
         _transparent.SortFarToNear();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         _culling = true;
         for (var i = 0; i < _transparent.Count; i++)
             DrawTransparent(world, _transparent.KindAt(i), _transparent.IndexAt(i));
-        _effects.EndText();
+        _effects.Finish();
         SetCulling(true);
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
@@ -188,12 +199,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _profile.End(FrameSection.Transparent);
     }
 
+    /// <summary>
+    /// The picture with every surface that takes shadows drawn by one build of the lit shader, with the shadow lookup
+    /// or without it, wherever the casters are: an off-screen rehearsal draws both, so software GL has made its code for
+    /// whichever the real picture then needs of each surface.
+    /// </summary>
+    public void RenderWithBuild(RenderWorld world, int width, int height, bool shadowed)
+    {
+        _shadowedBuild = shadowed;
+        try
+        {
+            Render(world, width, height);
+        }
+        finally
+        {
+            _shadowedBuild = null;
+        }
+    }
+
     /// <summary>The benchmark's reference picture of the same view (see <see cref="ReferencePass"/>); returns its triangles.</summary>
     public int RenderReference(RenderWorld world, int width, int height)
     {
         _reference ??= new ReferencePass();
         _reference.Draw(world, _meshes, _frame, width, height);
         return _reference.Triangles;
+    }
+
+    private static void Clear(Color color, in Dim dim)
+    {
+        var c = GlSpace.ToRaylib(color);
+        if (dim.IsNone)
+        {
+            Rl.ClearBackground(c);
+            return;
+        }
+        var dimmed = dim.Apply(new Vector3(c.R, c.G, c.B) / 255f) * 255f;
+        Rl.ClearBackground(new RlColor((byte)MathF.Round(dimmed.X), (byte)MathF.Round(dimmed.Y), (byte)MathF.Round(dimmed.Z), c.A));
     }
 
     private void Collect(RenderWorld world, in Frustum frustum, Vector3 cameraPosition, Vector3 forward)
@@ -296,8 +337,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[0].Texture = material.Texture != null ? _textures.Get(material.Texture, _frame) : _whiteTexture;
         _material.Maps[0].Color = GlSpace.ToRaylib(material.Color);
         // Shadows reach only what lies behind a caster in the sun's map; the rest is drawn without the per-pixel lookup.
+        // The choice is made per mesh or cluster, never per pixel: on software GL a second pass over the same pixels
+        // (a stencil mask, or a depth-tested pass after one that discards) costs more than the lookups it saves.
         var shadows = _shadowsOn && renderer.ReceivesShadow ? _shadows.Occupancy : null;
-        var shadowed = shadows != null && shadows.CanShadow(renderer.WorldBounds);
+        var shadowed = shadows != null && (_shadowedBuild ?? shadows.CanShadow(renderer.WorldBounds));
+        // A build chosen for the whole picture covers every cluster too.
+        if (_shadowedBuild != null)
+            shadows = null;
         _material.Shader = _lit.Prepare(material, renderer.ReceivesShadow, shadowed);
         var localToWorld = renderer.Transform.LocalToWorld;
         // A mirrored transform turns the winding round; cull the other side for it.
@@ -378,5 +424,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_viewObjectsMade)
             _shadows.Dispose();
         _reference?.Dispose();
+        _textured?.Dispose();
     }
 }

@@ -154,6 +154,9 @@ internal static class ShaderSources
         #endif
         uniform sampler2DShadow texture1;
         uniform vec3 shadowParams;
+        // A full-window dim over the view (see Dim): colour, amount. It goes over what the window would keep, so a glow
+        // past white is cut at white first.
+        uniform vec4 dim;
         out vec4 finalColor;
 
         // 0 in full sun, 1 in full shadow.
@@ -197,16 +200,17 @@ internal static class ShaderSources
             vec3 color = texel.rgb * fragLight + lightColor * fragHighlight;
         #endif
             color = mix(shoulder(color), color, surface[0].a) + surface[0].rgb;
-            finalColor = vec4(mix(color, fogColor, fragFog), texel.a * fragAlpha);
+            finalColor = vec4(mix(min(mix(color, fogColor, fragFog), 1.0), dim.rgb, dim.a), texel.a * fragAlpha);
         }
         #else
         void main()
         {
         #if SHADOW_TAPS > 0
-            finalColor = vec4(mix(fragSunlit, fragShadowed, shadowAmount()), fragAlpha);
+            vec3 color = mix(fragSunlit, fragShadowed, shadowAmount());
         #else
-            finalColor = vec4(fragSunlit, fragAlpha);
+            vec3 color = fragSunlit;
         #endif
+            finalColor = vec4(mix(min(color, 1.0), dim.rgb, dim.a), fragAlpha);
         }
         #endif
         """;
@@ -251,6 +255,8 @@ internal static class ShaderSources
         uniform vec3 skyBottom;
         uniform vec3 sunDirection;
         uniform vec3 sunGlow;
+        // A full-window dim over the view (see Dim): colour, amount. Linear, so it can go on before the interpolation.
+        uniform vec4 dim;
         out vec3 fragColor;
         void main()
         {
@@ -261,7 +267,7 @@ internal static class ShaderSources
                 : mix(skyHorizon, skyBottom, clamp(-d.y * 4.0, 0.0, 1.0));
             float sun = max(dot(d, sunDirection), 0.0);
             float sun2 = sun * sun;
-            fragColor = clamp(color + sunGlow * (sun2 * sun2 * sun2), 0.0, 1.0);
+            fragColor = mix(clamp(color + sunGlow * (sun2 * sun2 * sun2), 0.0, 1.0), dim.rgb, dim.a);
             gl_Position = mvp * vec4(viewOrigin + ray * skyDistance, 1.0);
         }
         """;

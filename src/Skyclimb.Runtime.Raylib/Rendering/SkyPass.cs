@@ -27,6 +27,7 @@ internal sealed unsafe class SkyPass : IDisposable
     private readonly int _skyBottom;
     private readonly int _sunDirection;
     private readonly int _sunGlow;
+    private readonly DimUniform _dim;
 
     public SkyPass()
     {
@@ -44,10 +45,13 @@ internal sealed unsafe class SkyPass : IDisposable
         _skyBottom = Rl.GetShaderLocation(shader, "skyBottom");
         _sunDirection = Rl.GetShaderLocation(shader, "sunDirection");
         _sunGlow = Rl.GetShaderLocation(shader, "sunGlow");
+        _dim = new DimUniform(shader);
     }
 
-    /// <summary>Draws the sky wherever the depth buffer is still clear; call inside the camera's 3-D mode. Directions in runtime space.</summary>
-    public void Draw(Camera camera, Atmosphere atmosphere, DirectionalLight? sun, float aspect)
+    public bool IsValid => _dim.IsValid;
+
+    /// <summary>Draws the sky wherever the depth buffer is still clear, <paramref name="dim"/> over it; call inside the camera's 3-D mode. Directions in runtime space.</summary>
+    public void Draw(Camera camera, Atmosphere atmosphere, DirectionalLight? sun, float aspect, in Dim dim)
     {
         var t = camera.Transform;
         var tanY = MathF.Tan(camera.VerticalFieldOfView(aspect) * MathF.PI / 360f);
@@ -65,6 +69,7 @@ internal sealed unsafe class SkyPass : IDisposable
         Set(_skyBottom, GlSpace.Rgb(atmosphere.SkyBottom));
         Set(_sunDirection, GlSpace.Direction(sunDirection));
         Set(_sunGlow, GlSpace.Rgb(sunGlow));
+        _dim.Set(dim);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyclimb.Runtime.Raylib.Rendering;
 
 namespace Skyclimb.Runtime.Raylib.Text;
 
@@ -54,8 +55,8 @@ internal sealed unsafe class GlyphFont : IDisposable
     /// <summary>Whether lines can have rims (the atlas has its distance channel and the shader that reads it).</summary>
     public bool HasRims => _shader != null;
 
-    /// <summary>Starts drawing text quads (<see cref="TextQuads"/>) with the font's shader.</summary>
-    public void BeginText() => _shader?.Begin();
+    /// <summary>Starts drawing text quads (<see cref="TextQuads"/>) with the font's shader, <paramref name="dim"/> over them (fonts with rims).</summary>
+    public void BeginText(in Dim dim) => _shader?.Begin(dim);
 
     /// <summary>The colour of the rims of the text quads that follow.</summary>
     public void UseRim(RlColor color) => _shader?.UseRim(color);

@@ -1,3 +1,5 @@
+using Skyclimb.Runtime.Raylib.Rendering;
+
 namespace Skyclimb.Runtime.Raylib.Text;
 
 /// <summary>
@@ -43,6 +45,7 @@ internal sealed class TextShader : IDisposable
         uniform vec4 colDiffuse;
         uniform vec3 atlas;
         uniform vec4 rimColor;
+        uniform vec4 dim;
         out vec4 finalColor;
         void main()
         {
@@ -63,18 +66,20 @@ internal sealed class TextShader : IDisposable
             float rim = rimOn * (1.0 - through.x * through.y * through.z * through.w);
             float alpha = letter + rim * (1.0 - letter);
             vec3 color = (fill.rgb * letter + rimColor.rgb * rim * (1.0 - letter)) / max(alpha, 1e-5);
-            finalColor = vec4(color, alpha);
+            finalColor = vec4(mix(color, dim.rgb, dim.a), alpha);
         }
         """;
 
     private readonly Shader _shader;
     private readonly int _rimColor;
+    private readonly DimUniform _dim;
     private RlColor _rim;
 
     private TextShader(Shader shader, int rimColor)
     {
         _shader = shader;
         _rimColor = rimColor;
+        _dim = new DimUniform(shader);
         _rim = new RlColor(0, 0, 0, 0);
         SetRim(_rim);
     }
@@ -85,7 +90,7 @@ internal sealed class TextShader : IDisposable
         var shader = Rl.LoadShaderFromMemory(Vertex, Fragment);
         var atlas = Rl.GetShaderLocation(shader, "atlas");
         var rimColor = Rl.GetShaderLocation(shader, "rimColor");
-        if (shader.Id == Rlgl.GetShaderIdDefault() || atlas < 0 || rimColor < 0)
+        if (shader.Id == Rlgl.GetShaderIdDefault() || atlas < 0 || rimColor < 0 || Rl.GetShaderLocation(shader, "dim") < 0)
         {
             if (shader.Id != Rlgl.GetShaderIdDefault())
                 Rl.UnloadShader(shader);
@@ -115,8 +120,12 @@ internal sealed class TextShader : IDisposable
         Rl.SetShaderValue(_shader, _rimColor, &value, ShaderUniformDataType.Vec4);
     }
 
-    /// <summary>Makes the following batched quads text (flushes what came before when it was drawn otherwise).</summary>
-    public void Begin() => Rl.BeginShaderMode(_shader);
+    /// <summary>Makes the following batched quads text with <paramref name="dim"/> over it (flushes what came before when it was drawn otherwise).</summary>
+    public void Begin(in Dim dim)
+    {
+        Rl.BeginShaderMode(_shader);
+        _dim.Set(dim);
+    }
 
     /// <summary>Back to raylib's default shader.</summary>
     public static void End() => Rl.EndShaderMode();

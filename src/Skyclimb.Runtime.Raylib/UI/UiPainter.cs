@@ -15,19 +15,24 @@ internal sealed class UiPainter : IDisposable
     private const int RoundSegments = 8;
     private readonly GpuTextureCache _textures;
     private readonly Texture _white = Texture.Solid(Color.White, "UI.White");
-    private readonly PlainShader? _plain = PlainShader.TryLoad();
+    private readonly BatchShader? _plain = BatchShader.TryLoad(BatchShader.Plain);
+    private readonly BatchShader? _textured;
     private int _frame;
     private Ink _ink;
+    private Dim _dim;
 
-    public UiPainter(GpuTextureCache textures, GlyphFont font)
+    /// <param name="textured">The textured batch shader (shared with the view's effects); null when the driver refused it.</param>
+    public UiPainter(GpuTextureCache textures, BatchShader? textured, GlyphFont font)
     {
         _textures = textures;
+        _textured = textured;
         Font = font;
     }
 
-    /// <summary>Which shader the primitives are drawn with: textures, plain colours or text.</summary>
+    /// <summary>Which shader the primitives are drawn with: raylib's own (none chosen yet), textures, plain colours or text.</summary>
     private enum Ink
     {
+        Default,
         Texture,
         Plain,
         Text,
@@ -35,10 +40,29 @@ internal sealed class UiPainter : IDisposable
 
     public GlyphFont Font { get; }
 
+    /// <summary>Whether every kind of primitive can be drawn with a <see cref="Dim"/> (see <see cref="SetDim"/>).</summary>
+    public bool CanDim => _plain != null && _textured != null && Font.HasRims;
+
     public void BeginFrame(int frame) => _frame = frame;
 
-    /// <summary>Back to raylib's own shader (at the end of the interface).</summary>
-    public void Finish() => Use(Ink.Texture);
+    /// <summary>Lays <paramref name="dim"/> over what is drawn from here on (what is batched so far keeps the one before).</summary>
+    public void SetDim(in Dim dim)
+    {
+        if (dim == _dim)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        _dim = dim;
+        var ink = _ink;
+        _ink = Ink.Default;
+        Use(ink);
+    }
+
+    /// <summary>Back to raylib's own shader and no dim (at the end of the interface).</summary>
+    public void Finish()
+    {
+        SetDim(Dim.None);
+        Use(Ink.Default);
+    }
 
     /// <summary>
     /// Switches shader only when the kind of primitive changes, so runs of panels, of sprites and of labels
@@ -50,13 +74,19 @@ internal sealed class UiPainter : IDisposable
             return;
         if (_ink == Ink.Text)
             Font.EndText();
-        else if (_ink == Ink.Plain && _plain != null)
-            Rl.EndShaderMode();
         _ink = ink;
+        var shader = ink switch
+        {
+            Ink.Texture => _textured,
+            Ink.Plain => _plain,
+            _ => null,
+        };
         if (ink == Ink.Text)
-            Font.BeginText();
-        else if (ink == Ink.Plain)
-            _plain?.Begin();
+            Font.BeginText(_dim);
+        else if (shader != null)
+            shader.Begin(_dim);
+        else
+            Rl.EndShaderMode();
     }
 
     public void Panel(Rect rect, float radius, Color color, float rotation = 0f, Vector2 origin = default)

@@ -13,22 +13,37 @@ internal sealed class UiRenderer : IDisposable
     private readonly UiPainter _painter;
     private Rect? _clip;
 
-    public UiRenderer(GpuTextureCache textures, GlyphFont font)
+    /// <param name="textured">The textured batch shader (shared with the view's effects); null when the driver refused it.</param>
+    public UiRenderer(GpuTextureCache textures, BatchShader? textured, GlyphFont font)
     {
-        _painter = new UiPainter(textures, font);
+        _painter = new UiPainter(textures, textured, font);
         Metrics = new GlyphFontMetrics(font);
     }
 
     /// <summary>The font's measure, for the runtime's labels.</summary>
     public IFontMetrics Metrics { get; }
 
-    public void Draw(UiDrawList list, int frame)
+    /// <summary>Whether full-window dims can be laid over the interface by its shaders (see <see cref="ScreenDim"/>).</summary>
+    public bool CanDim => _painter.CanDim;
+
+    /// <param name="foldDimsOn">
+    /// The window's size when its full-window dims are laid on by the shaders (the 3-D view already has all of them):
+    /// each is then left out, and what comes before it drawn with it; null draws them as panels.
+    /// </param>
+    public void Draw(UiDrawList list, int frame, Vector2? foldDimsOn)
     {
         _painter.BeginFrame(frame);
         var commands = list.Commands;
+        if (foldDimsOn is { } screen)
+            _painter.SetDim(ScreenDim.After(commands, -1, screen));
         for (var i = 0; i < commands.Length; i++)
         {
             ref readonly var command = ref commands[i];
+            if (foldDimsOn is { } window && ScreenDim.IsDim(command, window))
+            {
+                _painter.SetDim(ScreenDim.After(commands, i, window));
+                continue;
+            }
             SetClip(command.Clip);
             if (command.Kind == UiDrawKind.Label)
                 DrawLabel(command);

@@ -17,6 +17,12 @@ namespace Skyclimb.Runtime.Storage;
 /// the call that found the damage, once. A key that could not be read (another type, records the serialiser
 /// cannot build) is kept too: before the first write that replaces or deletes it, a copy of the file goes aside.
 /// </para>
+/// <para>
+/// Written in the background, the file is still replaced whole and in the order of the saves, but off the caller's
+/// thread (<see cref="BackgroundWrites"/>): a save returns once its values are in memory and its snapshot is queued,
+/// and a write that fails there is thrown by the next save, delete or <see cref="Flush"/>, which try it again.
+/// <see cref="Flush"/> waits for the writes under way.
+/// </para>
 /// </summary>
 public sealed class SaveStore
 {
@@ -26,23 +32,47 @@ public sealed class SaveStore
     private readonly Logger? _logger;
     private SortedDictionary<string, SaveEntry>? _entries;
     private readonly HashSet<string> _unreadKeys = new(StringComparer.Ordinal);
+    private readonly BackgroundWrites? _background;
     private bool _unsaved;
 
     /// <param name="logger">Where recovery warnings go; null writes them to the current runtime's log.</param>
-    public SaveStore(string folder, Logger? logger = null, string fileName = DefaultFileName)
+    /// <param name="writeInBackground">Whether the file is written on a pool thread instead of the caller's.</param>
+    public SaveStore(string folder, Logger? logger = null, string fileName = DefaultFileName, bool writeInBackground = false)
+        : this(folder, logger, fileName, writeInBackground, writeStarting: null)
+    {
+    }
+
+    /// <param name="writeStarting">Called on the writing thread before each background write.</param>
+    internal SaveStore(string folder, Logger? logger, string fileName, bool writeInBackground, Action? writeStarting)
     {
         _file = new StoreFile(folder, fileName);
         _logger = logger;
+        _background = writeInBackground ? new BackgroundWrites(_file.Write, writeStarting) : null;
     }
 
     public string FilePath => _file.FilePath;
 
-    /// <summary>Whether memory holds values that a failed write could not put on the disk yet.</summary>
-    public bool HasUnsavedChanges => _unsaved;
+    /// <summary>Whether memory holds values not on the disk yet: a failed write's, or a background write's still under way.</summary>
+    public bool HasUnsavedChanges => _background?.Unwritten ?? _unsaved;
 
-    /// <summary>Writes values a failed write left in memory only; does nothing when there are none.</summary>
+    /// <summary>
+    /// Writes values a failed write left in memory only; does nothing when there are none. Written in the background,
+    /// it first waits for the writes under way.
+    /// </summary>
     public void Flush()
     {
+        if (_background != null)
+        {
+            try
+            {
+                _background.Finish();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw WriteFailed(e);
+            }
+            return;
+        }
         if (_unsaved && _entries != null)
             Persist(_entries);
     }
@@ -142,6 +172,20 @@ public sealed class SaveStore
         }
     }
 
+    /// <summary>
+    /// Readies the serialiser for the plain values (whole numbers, fractions, switches, texts, lists of texts) ahead of
+    /// the first save of each kind, which otherwise spends milliseconds of that frame setting it up (a payout's first
+    /// coins). Any thread; writes nothing.
+    /// </summary>
+    public static void PrepareValues()
+    {
+        _ = JsonSerializer.SerializeToElement(0, StorageJson.Options);
+        _ = JsonSerializer.SerializeToElement(0f, StorageJson.Options);
+        _ = JsonSerializer.SerializeToElement(false, StorageJson.Options);
+        _ = JsonSerializer.SerializeToElement("", StorageJson.Options);
+        _ = JsonSerializer.SerializeToElement(new List<string>(), StorageJson.Options);
+    }
+
     /// <summary>New records each call (an empty list when the key is absent), so callers may change them freely.</summary>
     public List<T> LoadRecords<T>(string key)
     {
@@ -203,6 +247,8 @@ public sealed class SaveStore
     {
         if (!_unreadKeys.Contains(key))
             return;
+        // The copy is of a file no write is replacing at that moment.
+        WaitUntilWritten();
         try
         {
             var keptAs = _file.CopyAside();
@@ -216,10 +262,19 @@ public sealed class SaveStore
         _unreadKeys.Clear();
     }
 
-    /// <summary>Writes every value; on failure memory keeps them (marked unsaved) and the next write tries again.</summary>
+    /// <summary>
+    /// Writes every value; on failure memory keeps them (marked unsaved) and the next write tries again. In the
+    /// background the failure thrown is an earlier write's, whose values this write carries again.
+    /// </summary>
     private void Persist(SortedDictionary<string, SaveEntry> entries)
     {
         var bytes = SaveDocument.Write(entries);
+        if (_background != null)
+        {
+            if (_background.Post(bytes) is { } earlier)
+                throw WriteFailed(earlier);
+            return;
+        }
         try
         {
             _file.Write(bytes);
@@ -228,9 +283,14 @@ public sealed class SaveStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _unsaved = true;
-            throw new SaveStoreException($"Could not write {_file.FilePath}: {e.Message}", e);
+            throw WriteFailed(e);
         }
     }
+
+    /// <summary>Waits for the background write under way, if any; writes nothing itself.</summary>
+    internal void WaitUntilWritten() => _background?.WaitUntilIdle();
+
+    private SaveStoreException WriteFailed(Exception e) => new($"Could not write {_file.FilePath}: {e.Message}", e);
 
     private SortedDictionary<string, SaveEntry> Entries()
     {

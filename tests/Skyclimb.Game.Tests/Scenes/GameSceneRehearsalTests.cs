@@ -66,6 +66,29 @@ public sealed class GameSceneRehearsalTests
     }
 
     [Fact]
+    public void Every_picture_the_game_scenes_interface_shows_in_its_first_frames_is_already_queued()
+    {
+        var content = GameContentBuilder.Small().Build();
+        var preload = new GpuPreload();
+        Rehearse(content, preload);
+        var queued = new HashSet<Texture>(ReferenceEqualityComparer.Instance);
+        while (preload.TryTakeTexture(out var texture))
+            queued.Add(texture);
+        using var f = new GameSceneFixture(content);
+        f.Host.Step(2);
+
+        var pictures = 0;
+        foreach (var command in f.Host.Runtime.UI.BuildDrawList().Commands)
+        {
+            if (command.Image?.Sprite?.Texture is not { } texture)
+                continue;
+            pictures++;
+            Assert.True(queued.Contains(texture), $"{texture} ({command.Visual.SceneObject.Name}) was not queued");
+        }
+        Assert.True(pictures >= 5, $"only {pictures} pictures in the interface: the HUD is not up");
+    }
+
+    [Fact]
     public void A_level_whose_solids_moved_since_the_rehearsal_gets_a_mesh_of_its_own()
     {
         var content = GameContentBuilder.Small().Build();

@@ -256,7 +256,7 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void Readying_record_types_ahead_throws_for_none_touches_no_file_and_leaves_loads_as_they_were()
+    public void Readying_record_types_and_plain_values_ahead_throws_for_none_touches_no_file_and_leaves_loads_as_they_were()
     {
         var store = new SaveStore(_folder.Path);
         store.SaveRecords("k", new List<RiderLikeRecord> { new("Horse", true, false) });
@@ -266,6 +266,7 @@ public sealed class SaveStoreTests : IDisposable
         SaveStore.PrepareRecords<PetLikeRecord>();
         SaveStore.PrepareRecords<int>();
         SaveStore.PrepareRecords<string>();
+        SaveStore.PrepareValues();
 
         Assert.Equal(new[] { "save.json" }, _folder.Files().Select(Path.GetFileName));
         Assert.Equal(new[] { new RiderLikeRecord("Horse", true, false) }, new SaveStore(_folder.Path).LoadRecords<RiderLikeRecord>("k"));
