@@ -357,12 +357,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var clusters = gpu.Clusters[p];
             if (clusters.Length == 0)
             {
-                _draws.Draw(parts[p], _material, model);
-                _profile.CountDraw(false, parts[p].TriangleCount);
-                ViewTriangles += parts[p].TriangleCount;
+                var drawn = gpu.DrawnIndices[p];
+                _draws.Draw(parts[p], _material, model, drawn);
+                _profile.CountDraw(false, drawn / 3);
+                ViewTriangles += drawn / 3;
                 continue;
             }
-            _clusters.Select(clusters, localToWorld, _view, _eye, facingTest: !material.DoubleSided, shadowed ? shadows : null);
+            _clusters.Select(clusters, gpu.FacePlanes[p], localToWorld, _view, _eye, facingTest: !material.DoubleSided, shadowed ? shadows : null);
             _draws.Draw(parts[p], _material, model, _clusters.Ranges.Span);
             if (_clusters.OutsideShadowMap.Count > 0)
             {
