@@ -1,8 +1,12 @@
 using Skyclimb.Game.Core;
+using Skyclimb.Game.Pets;
 using Skyclimb.Game.Riders;
 using Skyclimb.Game.UI;
 using Skyclimb.Game.UI.CollectAnimation;
 using Skyclimb.Game.UI.Hud;
+using Skyclimb.Game.UI.Popups.Gacha;
+using Skyclimb.Game.UI.Popups.Hatch;
+using Skyclimb.Game.UI.Popups.Inventory;
 using Skyclimb.Game.UI.RiderShop;
 using Skyclimb.Runtime.Hosting;
 
@@ -10,9 +14,10 @@ namespace Skyclimb.Game.Scenes;
 
 /// <summary>
 /// The one-off moments of play, each played once in a rehearsed world: a slide's payout with its coin fly, the rider
-/// shop opened, a rider bought. Their code is otherwise readied in the frame the player meets them: generic
+/// shop opened, a rider bought, an egg hatched with its reveal, the new pet equipped from the inventory. Their code is otherwise readied in the frame the player meets them: generic
 /// collections and tweens over the game's own value types, which the precompiled build leaves to the JIT, and the
-/// serialiser's set-up for each kind of saved value (a payout's first frame spent ~3 ms there and ~3 ms in the JIT).
+/// serialiser's set-up for each kind of saved value (a payout's first frame spent ~3 ms there and ~3 ms in the JIT, a
+/// first hatch ~17 ms with 28 methods compiled).
 /// What runs is the game's own code on the rehearsed world's own objects and save, so the process is warm and the
 /// player's world and files untouched.
 /// </summary>
@@ -21,8 +26,11 @@ public static class LaterMoments
     /// <summary>The longest the payout's coins may take to burst, fly to the counter and go back to their pool (real seconds).</summary>
     private const float PayoutSeconds = 10f;
 
-    /// <summary>Frames the rider shop stays open: its first frame builds the list, the next lays it out.</summary>
+    /// <summary>Frames a shop stays open before its button is pressed: its first frame builds the list, the next lays it out.</summary>
     private const int ShopFrames = 2;
+
+    /// <summary>The longest an egg's reveal may take to show its close button, and then to fade out (real seconds).</summary>
+    private const float RevealSeconds = 10f;
 
     /// <summary>Plays the moments in <paramref name="host"/>'s game scene, which has run its first frames.</summary>
     public static void Play(HeadlessHost host)
@@ -44,6 +52,35 @@ public static class LaterMoments
         }
         host.Step();
         shop.OnBtnClose();
+        host.Step();
+
+        if (host.Find<HatchEggTrigger>() is { } egg)
+            HatchAndEquip(host, egg);
+    }
+
+    // Through the egg's popup, its reveal and the inventory's Equip Best, as the player (and autoplay) does.
+    private static void HatchAndEquip(HeadlessHost host, HatchEggTrigger egg)
+    {
+        var ui = UIManager.Ins;
+        var popup = ui.OpenUI<PopupGachaPet>();
+        popup.SetTitle(egg.eggName);
+        popup.Initialize(egg.petNamesToHatch, egg.coinPerHatch);
+        host.Step(ShopFrames);
+        DataManager.Ins.AddCoin(egg.coinPerHatch, true);
+        popup.OnHatchClicked();
+        if (ui.IsOpened<UIHatchAnimation>())
+        {
+            var reveal = ui.GetUI<UIHatchAnimation>();
+            host.RunUntil(() => reveal.closeButton is not { } close || close.SceneObject.ActiveInHierarchy, RevealSeconds);
+            reveal.ClosePanel();
+            host.RunUntil(() => !ui.IsOpened<UIHatchAnimation>(), RevealSeconds);
+        }
+        popup.OnBtnClose();
+        var inventory = ui.OpenUI<PopupSelectPet>();
+        host.Step(ShopFrames);
+        inventory.EquipBestPets();
+        host.Step();
+        inventory.OnBtnClose();
         host.Step();
     }
 }

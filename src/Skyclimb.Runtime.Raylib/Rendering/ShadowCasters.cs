@@ -4,7 +4,10 @@ namespace Skyclimb.Runtime.Raylib.Rendering;
 /// Splits the sun's shadow casters into the still ones, drawn once into the shadow map's baked layer,
 /// and the moving ones, drawn every frame over it. A caster counts as still once its placement and mesh
 /// have stayed the same for <see cref="StillFrames"/> frames; the bake is redone at once when a baked
-/// caster moves, changes or goes, and now and then to take in casters that have come to rest.
+/// caster moves, changes or goes, and now and then to take in casters that have come to rest. In a frame whose
+/// casters are all new (a scene's first) they count as still at once: most of a scene stands still, the first
+/// frame draws every caster anyway, and the few that move leave the baked layer at their first move, where
+/// waiting would draw them all as moving for <see cref="StillFrames"/> frames and then bake them all at once.
 /// </summary>
 internal sealed class ShadowCasters
 {
@@ -62,13 +65,15 @@ internal sealed class ShadowCasters
         _resting.Clear();
         _left.Clear();
         var bakedSeen = 0;
+        var allNew = true;
         var renderers = world.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!IsCaster(r))
                 continue;
-            var state = StateOf(r, frame);
+            var state = StateOf(r, frame, out var isNew);
+            allNew &= isNew;
             state.SeenFrame = frame;
             var mesh = r.Mesh!;
             if (state.TransformVersion != r.Transform.Version || state.Mesh != mesh || state.MeshVersion != mesh.Version)
@@ -96,6 +101,8 @@ internal sealed class ShadowCasters
         // A baked caster that was hidden, stopped casting or left the scene was not seen.
         if (bakedSeen != _bakedUnchanged)
             _bakeDue = true;
+        if (allNew && _moving.Count > 0)
+            CountAsStill(frame);
         // Casters come to rest join at the next regular bake, or at once when they outnumber the baked
         // ones (a scene has just settled).
         var restingJoin = _resting.Count > 0 && (frame - _lastBakeFrame >= RestBakeInterval || _resting.Count >= _bakedUnchanged);
@@ -115,14 +122,24 @@ internal sealed class ShadowCasters
     private static bool IsCaster(MeshRenderer r) =>
         r.CastsShadow && r.Visible && r.Mesh != null && r.Material != null && !r.Material.IsTransparent;
 
-    private CasterState StateOf(MeshRenderer r, int frame)
+    private CasterState StateOf(MeshRenderer r, int frame, out bool isNew)
     {
-        if (!_states.TryGetValue(r, out var state))
+        isNew = !_states.TryGetValue(r, out var state);
+        if (state == null)
         {
             state = new CasterState { TransformVersion = r.Transform.Version, Mesh = r.Mesh, MeshVersion = r.Mesh!.Version, StillSince = frame };
             _states.Add(r, state);
         }
         return state;
+    }
+
+    // Every caster of this frame is new, so all are in _moving: they join the baked layer now.
+    private void CountAsStill(int frame)
+    {
+        for (var i = 0; i < _moving.Count; i++)
+            _states[_moving[i]].StillSince = frame - StillFrames;
+        _resting.AddRange(_moving);
+        _moving.Clear();
     }
 
     private void Rebake(int frame)

@@ -1,8 +1,12 @@
 using Skyclimb.Game.Core;
+using Skyclimb.Game.Pets;
 using Skyclimb.Game.Riders;
 using Skyclimb.Game.Scenes;
 using Skyclimb.Game.UI;
 using Skyclimb.Game.UI.CollectAnimation;
+using Skyclimb.Game.UI.Popups.Gacha;
+using Skyclimb.Game.UI.Popups.Hatch;
+using Skyclimb.Game.UI.Popups.Inventory;
 using Skyclimb.Game.UI.RiderShop;
 using Skyclimb.Runtime;
 
@@ -15,7 +19,7 @@ namespace Skyclimb.Game.Tests.Scenes;
 public sealed class LaterMomentsTests
 {
     [Fact]
-    public void The_payout_the_shop_and_a_purchase_play_through_in_the_rehearsed_scene_without_a_fault()
+    public void The_payout_the_shop_a_purchase_and_a_hatch_play_through_in_the_rehearsed_scene_without_a_fault()
     {
         using var f = GameSceneFixture.Small();
         f.Host.Step(2);
@@ -30,6 +34,11 @@ public sealed class LaterMomentsTests
         Assert.True(RiderManager.Ins.IsRiderPurchased(cheapest.Name));
         Assert.Same(cheapest, RiderManager.Ins.GetEquippedRider());
         Assert.False(UIManager.Ins.IsOpened<PopupRiderShop>());
+        Assert.Equal(1, PetManager.Ins.GetPetCount());
+        Assert.Single(PetManager.Ins.GetEquippedPets());
+        Assert.False(UIManager.Ins.IsOpened<UIHatchAnimation>());
+        Assert.False(UIManager.Ins.IsOpened<PopupGachaPet>());
+        Assert.False(UIManager.Ins.IsOpened<PopupSelectPet>());
         Assert.DoesNotContain(f.Host.Logs, l => l.Level >= LogLevel.Warning);
     }
 }

@@ -21,11 +21,13 @@ public class ShadowCastersTests
             return renderer;
         }
 
-        /// <summary>Runs the first frames, until everything there is still and baked.</summary>
-        public void Settle()
+        /// <summary>Runs the first frames, until everything there is still and baked; returns the frame of the last bake.</summary>
+        public int Settle()
         {
             Update();
-            UntilBake(ShadowCasters.StillFrames + 5);
+            var bakedAt = Frame;
+            var more = UntilBake(ShadowCasters.StillFrames + 5);
+            return more < 0 ? bakedAt : bakedAt + more;
         }
 
         /// <summary>Runs frames until the next bake (or the limit) and returns how many frames that took, -1 for none.</summary>
@@ -45,19 +47,41 @@ public class ShadowCastersTests
     }
 
     [Fact]
-    public void Casters_are_drawn_every_frame_until_still_then_baked_once_and_left_alone()
+    public void A_scenes_first_casters_are_baked_at_once_and_one_added_later_is_drawn_every_frame_until_still_then_baked_once()
     {
         using var f = new Fixture();
         var tree = f.Add("Tree", new Vector3(3f, 0f, 0f));
         var rock = f.Add("Rock", new Vector3(-3f, 0f, 0f));
         Assert.True(f.Update());
-        Assert.Empty(f.Casters.Baked);
-        Assert.Equal([tree, rock], f.Casters.Moving.OrderBy(r => r.SceneObject.Name == "Rock"));
+        Assert.Equal([tree, rock], f.Casters.Baked.OrderBy(r => r.SceneObject.Name == "Rock"));
+        Assert.Empty(f.Casters.Moving);
+        Assert.Equal(2, f.Casters.Joined.Count);
 
-        Assert.Equal(ShadowCasters.StillFrames, f.UntilBake(ShadowCasters.StillFrames + 5));
-        Assert.Equal(2, f.Casters.Baked.Count);
+        var crate = f.Add("Crate", new Vector3(0f, 0f, 6f));
+        Assert.False(f.Update());
+        Assert.Equal([crate], f.Casters.Moving);
+        Assert.Equal(ShadowCasters.RestBakeInterval - 1, f.UntilBake(ShadowCasters.RestBakeInterval + 5));
+        Assert.Equal(3, f.Casters.Baked.Count);
         Assert.Empty(f.Casters.Moving);
         Assert.Equal(-1, f.UntilBake(ShadowCasters.RestBakeInterval * 3));
+    }
+
+    [Fact]
+    public void A_scene_replaced_whole_has_its_new_casters_baked_at_once_and_the_old_ones_told_as_left()
+    {
+        using var f = new Fixture();
+        var old = f.Add("Old tower", Vector3.Zero);
+        f.Settle();
+        var oldBounds = old.WorldBounds;
+
+        old.SceneObject.DestroyNow();
+        var tower = f.Add("New tower", new Vector3(8f, 0f, 0f));
+        var gate = f.Add("Gate", new Vector3(-8f, 0f, 0f));
+
+        Assert.True(f.Update());
+        Assert.Equal([tower, gate], f.Casters.Baked.OrderBy(r => r.SceneObject.Name == "Gate"));
+        Assert.Empty(f.Casters.Moving);
+        Assert.Equal([oldBounds], f.Casters.Left);
     }
 
     public enum Change
@@ -111,8 +135,7 @@ public class ShadowCastersTests
         using var f = new Fixture();
         for (var i = 0; i < 4; i++)
             f.Add("Rock " + i, new Vector3(i * 3f, 0f, 0f));
-        f.Settle();
-        var lastBake = f.Frame;
+        var lastBake = f.Settle();
         var crate = f.Add("Crate", new Vector3(0f, 0f, 6f));
 
         var frames = f.UntilBake(ShadowCasters.RestBakeInterval * 2);
