@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Numerics;
 using Skyclimb.Runtime.Audio;
+using Skyclimb.Runtime.Mathematics;
 using Skyclimb.Runtime.Raylib.Audio;
 using Skyclimb.Runtime.Raylib.Input;
 using Skyclimb.Runtime.Raylib.Rendering;
@@ -30,6 +31,8 @@ public sealed class WindowHost : IDisposable
     private readonly RaylibAudioDevice? _audio;
     private readonly bool _uncapped;
     private readonly FrameProfile _profile;
+    // A popup's or an ad's card and the banner under it.
+    private readonly Rect[] _covered = new Rect[4];
     private int _appliedFrameRate = int.MinValue;
     private long _lastTicks = -1;
     private string? _screenshotPath;
@@ -156,7 +159,8 @@ public sealed class WindowHost : IDisposable
         // A full-window dim is laid on by the shaders of the view and of the interface under it, not drawn as a layer.
         Vector2? foldDims = _renderer.CanDim && _ui.CanDim ? new Vector2(width, height) : null;
         var dim = foldDims is { } screen ? ScreenDim.After(ui.Commands, -1, screen) : Dim.None;
-        _renderer.Render(Runtime.Rendering, width, height, HiddenArea.TryFindCovered(ui.Commands, out var covered) ? covered : null, dim);
+        var covered = HiddenArea.FindCovered(ui.Commands, _covered);
+        _renderer.Render(Runtime.Rendering, width, height, _covered.AsSpan(0, covered), dim);
         var sceneDrawn = Stopwatch.GetTimestamp();
         _ui.Draw(ui, Frame, foldDims);
         _profile.End(FrameSection.Interface);

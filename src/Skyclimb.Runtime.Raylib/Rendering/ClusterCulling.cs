@@ -11,6 +11,10 @@ namespace Skyclimb.Runtime.Raylib.Rendering;
 /// </summary>
 internal sealed class ClusterCulling
 {
+    // How far (relative to the distance) the eye must lie behind a face's plane: software GL decides facing from
+    // the projected corners, and a face all but edge on could round the other way.
+    private const float FacingMargin = 1e-4f;
+
     /// <summary>Runs of the picked clusters (all of them, or those a shadow can reach).</summary>
     public RangeList Ranges { get; } = new();
 
@@ -22,43 +26,45 @@ internal sealed class ClusterCulling
 
     /// <param name="facingTest">Whether faces seen from behind are culled for this mesh (false: double sided).</param>
     /// <param name="shadows">Where the sun's casters stand this frame, or null to keep one list.</param>
-    public void Select(MeshCluster[] clusters, in Matrix4x4 localToWorld, in Frustum view, Vector3 eye, bool facingTest, ShadowOccupancy? shadows)
+    /// <param name="facePlanes">The clusters' triangles' planes (<see cref="MeshClusters.FacePlanes"/>).</param>
+    public void Select(MeshCluster[] clusters, ReadOnlySpan<Vector4> facePlanes, in Matrix4x4 localToWorld, in Frustum view, Vector3 eye,
+        bool facingTest, ShadowOccupancy? shadows)
     {
         Ranges.Clear();
         OutsideShadowMap.Clear();
-        var scale = facingTest ? UniformScale(localToWorld) : 0f;
+        var worldToLocal = Matrix4x4.Identity;
+        var facing = facingTest && UniformScale(localToWorld) > 0f && Matrix4x4.Invert(localToWorld, out worldToLocal);
+        var localEye = Vector3.Transform(eye, worldToLocal);
         for (var i = 0; i < clusters.Length; i++)
         {
             var cluster = clusters[i];
             var bounds = cluster.Bounds.Transformed(localToWorld);
             if (!view.Intersects(bounds))
                 continue;
-            if (scale > 0f && FacesAway(cluster, localToWorld, scale, eye))
+            if (facing && FacesAway(cluster, facePlanes, localEye))
                 continue;
             var into = shadows == null || shadows.CanShadow(bounds) ? Ranges : OutsideShadowMap;
             into.Add(cluster.FirstIndex, cluster.IndexCount);
         }
     }
 
-    /// <summary>Whether every face of the cluster is seen from behind from <paramref name="eye"/>.</summary>
-    internal static bool FacesAway(in MeshCluster cluster, in Matrix4x4 localToWorld, float scale, Vector3 eye)
+    /// <summary>
+    /// Whether every face of the cluster is seen from behind (or edge on) from <paramref name="localEye"/> (mesh space):
+    /// the eye lies behind every face's plane by more than rounding could move it. Which side of a plane a point is on
+    /// does not change under the placement, so this holds in the world as it does in the mesh.
+    /// </summary>
+    internal static bool FacesAway(in MeshCluster cluster, ReadOnlySpan<Vector4> facePlanes, Vector3 localEye)
     {
-        if (cluster.ConeAngle >= MathF.PI * 0.5f)
-            return false;
-        var centre = Vector3.Transform(cluster.Bounds.Center, localToWorld);
-        var radius = cluster.Bounds.Size.Length() * 0.5f * scale;
-        var toCentre = centre - eye;
-        var distance = toCentre.Length();
-        if (distance <= radius)
-            return false;
-        // Every face normal lies within the cone's angle of its axis and every point within the sphere's angle
-        // of its centre; when both together stay under a right angle from the view direction, no face can turn
-        // towards the eye.
-        var spread = cluster.ConeAngle + MathF.Asin(radius / distance);
-        if (spread >= MathF.PI * 0.5f)
-            return false;
-        var axis = Vector3.Normalize(Vector3.TransformNormal(cluster.ConeAxis, localToWorld));
-        return Vector3.Dot(axis, toCentre / distance) >= MathF.Sin(spread);
+        var reach = (localEye - cluster.Bounds.Center).Length() + cluster.Bounds.Size.Length() * 0.5f;
+        var margin = FacingMargin * (reach + 1f);
+        var eye = new Vector4(localEye, -1f);
+        var planes = facePlanes.Slice(cluster.FirstIndex / 3, cluster.IndexCount / 3);
+        for (var t = 0; t < planes.Length; t++)
+        {
+            if (Vector4.Dot(planes[t], eye) > -margin)
+                return false;
+        }
+        return true;
     }
 
     /// <summary>The scale of a transform made of rotation, one scale on all axes and a move, else 0 (no facing test).</summary>

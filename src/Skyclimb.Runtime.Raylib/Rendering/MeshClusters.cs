@@ -3,19 +3,16 @@ using System.Numerics;
 namespace Skyclimb.Runtime.Raylib.Rendering;
 
 /// <summary>
-/// A run of triangles in a mesh's index buffer that lie close together and face much the same way: its box
-/// (mesh space) and the cone holding its face normals, so whole runs off screen or facing away can be skipped
-/// before GL spends vertex work on them.
+/// A run of triangles in a mesh's index buffer that lie close together and face much the same way, and its box
+/// (mesh space), so whole runs off screen or facing away can be skipped before GL spends vertex work on them.
 /// </summary>
 internal readonly struct MeshCluster
 {
-    public MeshCluster(int firstIndex, int indexCount, AxisBox bounds, Vector3 coneAxis, float coneAngle)
+    public MeshCluster(int firstIndex, int indexCount, AxisBox bounds)
     {
         FirstIndex = firstIndex;
         IndexCount = indexCount;
         Bounds = bounds;
-        ConeAxis = coneAxis;
-        ConeAngle = coneAngle;
     }
 
     public int FirstIndex { get; }
@@ -23,12 +20,6 @@ internal readonly struct MeshCluster
     public int IndexCount { get; }
 
     public AxisBox Bounds { get; }
-
-    /// <summary>Mean face normal (mesh space, unit length).</summary>
-    public Vector3 ConeAxis { get; }
-
-    /// <summary>Largest angle (radians) between the axis and a face normal; π/2 or more means no facing test.</summary>
-    public float ConeAngle { get; }
 }
 
 /// <summary>
@@ -47,8 +38,10 @@ internal static class MeshClusters
 
     private const int Sides = 7;
 
+    private const float SliverSine = 1e-4f;
+
     /// <summary>Reorders <paramref name="indices"/> (triangle lists) into clusters and returns them; empty for small meshes.</summary>
-    public static MeshCluster[] Build(ReadOnlySpan<Vector3> positions, int[] indices)
+    public static MeshCluster[] Build(ReadOnlySpan<Vector3> positions, Span<int> indices)
     {
         var triangles = indices.Length / 3;
         if (triangles < MinTriangles)
@@ -63,9 +56,7 @@ internal static class MeshClusters
             var a = positions[indices[t * 3]];
             var b = positions[indices[t * 3 + 1]];
             var c = positions[indices[t * 3 + 2]];
-            var n = Vector3.Cross(b - a, c - a);
-            var length = n.Length();
-            normals[t] = length > 1e-12f ? n / length : Vector3.Zero;
+            normals[t] = FaceNormal(a, b, c);
             centres[t] = (a + b + c) / 3f;
             bySide[SideOf(normals[t])].Add(t);
         }
@@ -80,7 +71,7 @@ internal static class MeshClusters
             Split(group, 0, group.Length, centres, leaves);
             foreach (var leaf in leaves)
             {
-                clusters.Add(Describe(leaf, written, positions, indices, normals, degenerate: s == Sides - 1));
+                clusters.Add(Describe(leaf, written, positions, indices));
                 foreach (var t in leaf)
                 {
                     reordered[written++] = indices[t * 3];
@@ -89,11 +80,11 @@ internal static class MeshClusters
                 }
             }
         }
-        reordered.CopyTo(indices, 0);
+        reordered.CopyTo(indices);
         return clusters.ToArray();
     }
 
-    // ±X, ±Y, ±Z by the largest component; faces of no area go last, with no facing test.
+    // ±X, ±Y, ±Z by the largest component; faces of no area and slivers go last, with no facing test.
     private static int SideOf(Vector3 n)
     {
         if (n == Vector3.Zero)
@@ -104,6 +95,61 @@ internal static class MeshClusters
         if (a.Y >= a.Z)
             return n.Y >= 0f ? 2 : 3;
         return n.Z >= 0f ? 4 : 5;
+    }
+
+    /// <summary>
+    /// Each triangle's plane (unit normal, and the largest offset of its corners along it; zero for a face of no
+    /// area or a sliver), in index-buffer order, for the exact test of whether an eye sees a cluster's faces from behind.
+    /// </summary>
+    public static Vector4[] FacePlanes(ReadOnlySpan<Vector3> positions, ReadOnlySpan<int> indices)
+    {
+        var planes = new Vector4[indices.Length / 3];
+        for (var t = 0; t < planes.Length; t++)
+        {
+            var a = positions[indices[t * 3]];
+            var b = positions[indices[t * 3 + 1]];
+            var c = positions[indices[t * 3 + 2]];
+            var n = FaceNormal(a, b, c);
+            if (n == Vector3.Zero)
+                continue;
+            planes[t] = new Vector4(n, MathF.Max(Vector3.Dot(n, a), MathF.Max(Vector3.Dot(n, b), Vector3.Dot(n, c))));
+        }
+        return planes;
+    }
+
+    /// <summary>
+    /// Moves the triangles with two corners at one point (the poles of round shapes: no area wherever they are placed,
+    /// so GL never draws a pixel of them) to the end of <paramref name="indices"/>, keeping the order of the rest, and
+    /// returns how many indices come before them.
+    /// </summary>
+    public static int PutNoAreaLast(ReadOnlySpan<Vector3> positions, int[] indices)
+    {
+        var kept = new List<int>(indices.Length);
+        var noArea = new List<int>();
+        for (var t = 0; t < indices.Length; t += 3)
+        {
+            var a = positions[indices[t]];
+            var b = positions[indices[t + 1]];
+            var c = positions[indices[t + 2]];
+            var into = a == b || b == c || a == c ? noArea : kept;
+            into.Add(indices[t]);
+            into.Add(indices[t + 1]);
+            into.Add(indices[t + 2]);
+        }
+        if (noArea.Count == 0)
+            return indices.Length;
+        kept.CopyTo(indices);
+        noArea.CopyTo(indices, kept.Count);
+        return kept.Count;
+    }
+
+    // Unit normal, or zero for a face of no area or a sliver, whose normal is mostly rounding (it may face either
+    // way once placed): those go with no facing test.
+    private static Vector3 FaceNormal(Vector3 a, Vector3 b, Vector3 c)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        var length = n.Length();
+        return length <= 1e-12f || length <= SliverSine * (b - a).Length() * (c - a).Length() ? Vector3.Zero : n / length;
     }
 
     private static void Split(int[] group, int start, int count, Vector3[] centres, List<ArraySegment<int>> leaves)
@@ -133,12 +179,10 @@ internal static class MeshClusters
         Split(group, start + half, count - half, centres, leaves);
     }
 
-    private static MeshCluster Describe(ArraySegment<int> leaf, int firstIndex, ReadOnlySpan<Vector3> positions, int[] indices,
-        Vector3[] normals, bool degenerate)
+    private static MeshCluster Describe(ArraySegment<int> leaf, int firstIndex, ReadOnlySpan<Vector3> positions, ReadOnlySpan<int> indices)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        var sum = Vector3.Zero;
         foreach (var t in leaf)
         {
             for (var k = 0; k < 3; k++)
@@ -147,15 +191,7 @@ internal static class MeshClusters
                 min = Vector3.Min(min, p);
                 max = Vector3.Max(max, p);
             }
-            sum += normals[t];
         }
-        var axis = sum.Length() > 1e-6f ? Vector3.Normalize(sum) : Vector3.UnitY;
-        var angle = degenerate ? MathF.PI : 0f;
-        if (!degenerate)
-        {
-            foreach (var t in leaf)
-                angle = MathF.Max(angle, MathF.Acos(Math.Clamp(Vector3.Dot(axis, normals[t]), -1f, 1f)));
-        }
-        return new MeshCluster(firstIndex, leaf.Count * 3, new AxisBox(min, max), axis, angle);
+        return new MeshCluster(firstIndex, leaf.Count * 3, new AxisBox(min, max));
     }
 }

@@ -22,11 +22,11 @@ internal sealed unsafe class RangedDraw
     private uint _samplersSetFor;
     private bool _open;
 
-    /// <summary>Draws all of <paramref name="mesh"/>.</summary>
-    public void Draw(in RlMesh mesh, in RlMaterial material, in Matrix4x4 transform)
+    /// <summary>Draws the first <paramref name="indices"/> indices of <paramref name="mesh"/>.</summary>
+    public void Draw(in RlMesh mesh, in RlMaterial material, in Matrix4x4 transform, int indices)
     {
-        _whole[0] = new IndexRange(0, mesh.TriangleCount * 3);
-        Draw(mesh, material, transform, _whole);
+        _whole[0] = new IndexRange(0, indices);
+        Draw(mesh, material, transform, _whole.AsSpan(0, indices > 0 ? 1 : 0));
     }
 
     public void Draw(in RlMesh mesh, in RlMaterial material, in Matrix4x4 transform, ReadOnlySpan<IndexRange> ranges)

@@ -94,9 +94,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ? (_meshes.Uploads, _textures.Uploads, _shadows.Bakes, _shadows.Slides, _shadows.Patches, _shadows.MovingOnGlFrames)
         : (_meshes.Uploads, _textures.Uploads, 0, 0, 0, 0);
 
-    /// <param name="covered">Where the interface will draw an opaque panel over the view: the view leaves it out.</param>
+    /// <param name="covered">Where the interface will draw opaque panels over the view: the view leaves them out.</param>
     /// <param name="dim">Laid over the whole view (only where <see cref="CanDim"/>).</param>
-    public void Render(RenderWorld world, int width, int height, Rect? covered = null, Dim dim = default)
+    public void Render(RenderWorld world, int width, int height, ReadOnlySpan<Rect> covered = default, Dim dim = default)
     {
         _frame++;
         ViewTriangles = 0;
@@ -151,8 +151,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _profile.End(FrameSection.Shadows);
 
         Clear(world.Atmosphere == null ? camera.ClearColor : atmosphere.SkyHorizon, dim);
-        if (covered is { } hidden)
-            CoveredDepth.Mark(hidden);
+        CoveredDepth.Mark(covered);
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Rl.BeginMode3D(new Camera3D
@@ -358,12 +357,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var clusters = gpu.Clusters[p];
             if (clusters.Length == 0)
             {
-                _draws.Draw(parts[p], _material, model);
-                _profile.CountDraw(false, parts[p].TriangleCount);
-                ViewTriangles += parts[p].TriangleCount;
+                var drawn = gpu.DrawnIndices[p];
+                _draws.Draw(parts[p], _material, model, drawn);
+                _profile.CountDraw(false, drawn / 3);
+                ViewTriangles += drawn / 3;
                 continue;
             }
-            _clusters.Select(clusters, localToWorld, _view, _eye, facingTest: !material.DoubleSided, shadowed ? shadows : null);
+            _clusters.Select(clusters, gpu.FacePlanes[p], localToWorld, _view, _eye, facingTest: !material.DoubleSided, shadowed ? shadows : null);
             _draws.Draw(parts[p], _material, model, _clusters.Ranges.Span);
             if (_clusters.OutsideShadowMap.Count > 0)
             {

@@ -154,7 +154,8 @@ internal static class ShaderSources
         #endif
         uniform sampler2DShadow texture1;
         uniform vec3 shadowParams;
-        // A full-window dim over the view (see Dim): colour, amount.
+        // A full-window dim over the view (see Dim): colour, amount. It goes over what the window would keep, so a glow
+        // past white is cut at white first.
         uniform vec4 dim;
         out vec4 finalColor;
 
@@ -199,7 +200,7 @@ internal static class ShaderSources
             vec3 color = texel.rgb * fragLight + lightColor * fragHighlight;
         #endif
             color = mix(shoulder(color), color, surface[0].a) + surface[0].rgb;
-            finalColor = vec4(mix(mix(color, fogColor, fragFog), dim.rgb, dim.a), texel.a * fragAlpha);
+            finalColor = vec4(mix(min(mix(color, fogColor, fragFog), 1.0), dim.rgb, dim.a), texel.a * fragAlpha);
         }
         #else
         void main()
@@ -209,7 +210,7 @@ internal static class ShaderSources
         #else
             vec3 color = fragSunlit;
         #endif
-            finalColor = vec4(mix(color, dim.rgb, dim.a), fragAlpha);
+            finalColor = vec4(mix(min(color, 1.0), dim.rgb, dim.a), fragAlpha);
         }
         #endif
         """;

@@ -38,13 +38,13 @@ internal static class HiddenArea
     }
 
     /// <summary>
-    /// The largest part of the window an opaque plain panel covers (within its clip), if any is large enough to count:
-    /// nothing drawn before it shows there, the 3-D view included.
+    /// The parts of the window opaque plain panels cover (each within its clip), those large enough to count, into
+    /// <paramref name="found"/> (the largest ones when there are more); returns how many. Nothing drawn before such a
+    /// panel shows there, the 3-D view included.
     /// </summary>
-    public static bool TryFindCovered(ReadOnlySpan<UiDrawCommand> commands, out Rect covered)
+    public static int FindCovered(ReadOnlySpan<UiDrawCommand> commands, Span<Rect> found)
     {
-        covered = default;
-        var best = 0f;
+        var count = 0;
         for (var i = 0; i < commands.Length; i++)
         {
             ref readonly var command = ref commands[i];
@@ -54,13 +54,23 @@ internal static class HiddenArea
             if (command.Clip is { } clip)
                 solid = solid.Intersect(clip);
             var area = solid.Width * solid.Height;
-            if (solid.Width > 0f && solid.Height > 0f && area >= SmallestPanel && area > best)
+            if (solid.Width <= 0f || solid.Height <= 0f || area < SmallestPanel)
+                continue;
+            if (count < found.Length)
             {
-                best = area;
-                covered = solid;
+                found[count++] = solid;
+                continue;
             }
+            var smallest = 0;
+            for (var k = 1; k < count; k++)
+            {
+                if (found[k].Width * found[k].Height < found[smallest].Width * found[smallest].Height)
+                    smallest = k;
+            }
+            if (area > found[smallest].Width * found[smallest].Height)
+                found[smallest] = solid;
         }
-        return best > 0f;
+        return count;
     }
 
     /// <summary>

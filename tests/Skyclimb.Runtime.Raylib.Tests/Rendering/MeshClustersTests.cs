@@ -22,7 +22,7 @@ public class MeshClustersTests
         (mesh.Vertices[indices[t * 3]], mesh.Vertices[indices[t * 3 + 1]], mesh.Vertices[indices[t * 3 + 2]]);
 
     [Fact]
-    public void Clusters_tile_the_reordered_index_buffer_and_hold_their_triangles_and_normals()
+    public void Clusters_tile_the_reordered_index_buffer_and_hold_their_triangles()
     {
         var mesh = Street();
         var indices = (int[])mesh.Indices.Clone();
@@ -45,14 +45,32 @@ public class MeshClustersTests
                 var (a, b, c) = Triangle(mesh, indices, t);
                 foreach (var p in new[] { a, b, c })
                     Assert.True(Vector3.Clamp(p, cluster.Bounds.Min, cluster.Bounds.Max) == p, "a vertex outside its cluster's box");
-                var cross = Vector3.Cross(b - a, c - a);
-                if (cross.Length() < 1e-9f)
-                    continue;
-                var n = Vector3.Normalize(cross);
-                Assert.True(MathF.Acos(Math.Clamp(Vector3.Dot(n, cluster.ConeAxis), -1f, 1f)) <= cluster.ConeAngle + 1e-4f, "a face outside its cluster's cone");
             }
         }
         Assert.Equal(indices.Length, next);
+    }
+
+    [Fact]
+    public void Triangles_with_two_corners_at_one_point_go_last_and_the_others_keep_their_order()
+    {
+        // A sphere's poles are rings of such triangles; the street has twelve of them.
+        var mesh = Street();
+        var indices = (int[])mesh.Indices.Clone();
+        var drawn = MeshClusters.PutNoAreaLast(mesh.Vertices, indices);
+
+        bool NoArea(int[] ix, int t) =>
+            mesh.Vertices[ix[t * 3]] == mesh.Vertices[ix[t * 3 + 1]] || mesh.Vertices[ix[t * 3 + 1]] == mesh.Vertices[ix[t * 3 + 2]]
+            || mesh.Vertices[ix[t * 3]] == mesh.Vertices[ix[t * 3 + 2]];
+        var triangles = mesh.TriangleCount;
+        var withArea = Enumerable.Range(0, triangles).Where(t => !NoArea(mesh.Indices, t)).Select(t => (mesh.Indices[t * 3], mesh.Indices[t * 3 + 1], mesh.Indices[t * 3 + 2])).ToArray();
+        Assert.True(withArea.Length < triangles && drawn == withArea.Length * 3);
+        Assert.Equal(withArea, Enumerable.Range(0, drawn / 3).Select(t => (indices[t * 3], indices[t * 3 + 1], indices[t * 3 + 2])));
+        Assert.All(Enumerable.Range(drawn / 3, triangles - drawn / 3), t => Assert.True(NoArea(indices, t)));
+
+        var box = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One).Build("box");
+        var boxIndices = (int[])box.Indices.Clone();
+        Assert.Equal(boxIndices.Length, MeshClusters.PutNoAreaLast(box.Vertices, boxIndices));
+        Assert.Equal(box.Indices, boxIndices);
     }
 
     [Fact]
@@ -72,9 +90,10 @@ public class MeshClustersTests
         var mesh = Street();
         var indices = (int[])mesh.Indices.Clone();
         var clusters = MeshClusters.Build(mesh.Vertices, indices);
+        var planes = MeshClusters.FacePlanes(mesh.Vertices, indices);
         var placement = Matrix4x4.CreateScale(1.5f) * Matrix4x4.CreateRotationY(0.7f) * Matrix4x4.CreateTranslation(4f, 0f, -3f);
-        var scale = ClusterCulling.UniformScale(placement);
-        Assert.Equal(1.5f, scale, 4);
+        Assert.Equal(1.5f, ClusterCulling.UniformScale(placement), 4);
+        Matrix4x4.Invert(placement, out var worldToMesh);
         var random = new Random(5);
         var culled = 0;
         for (var e = 0; e < 300; e++)
@@ -82,7 +101,7 @@ public class MeshClustersTests
             var eye = new Vector3(random.NextSingle() * 120f - 60f, random.NextSingle() * 40f - 10f, random.NextSingle() * 120f - 60f);
             foreach (var cluster in clusters)
             {
-                if (!ClusterCulling.FacesAway(cluster, placement, scale, eye))
+                if (!ClusterCulling.FacesAway(cluster, planes, Vector3.Transform(eye, worldToMesh)))
                     continue;
                 culled++;
                 for (var t = cluster.FirstIndex / 3; t < (cluster.FirstIndex + cluster.IndexCount) / 3; t++)
@@ -106,6 +125,7 @@ public class MeshClustersTests
         var mesh = Street();
         var indices = (int[])mesh.Indices.Clone();
         var clusters = MeshClusters.Build(mesh.Vertices, indices);
+        var planes = MeshClusters.FacePlanes(mesh.Vertices, indices);
         var eye = new Vector3(15f, 6f, -25f);
         var view = Frustum.FromViewProjection(Matrix4x4.CreateLookAtLeftHanded(eye, new Vector3(15f, 0f, 4f), Vector3.UnitY)
             * Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(1f, 16f / 9f, 0.1f, 500f));
@@ -118,10 +138,10 @@ public class MeshClustersTests
         shadows.BeginFrame();
 
         var culling = new ClusterCulling();
-        culling.Select(clusters, Matrix4x4.Identity, view, eye, facingTest: true, shadows: null);
+        culling.Select(clusters, planes, Matrix4x4.Identity, view, eye, facingTest: true, shadows: null);
         var all = culling.Ranges.Span.ToArray();
         var allTriangles = culling.Triangles;
-        culling.Select(clusters, Matrix4x4.Identity, view, eye, facingTest: true, shadows);
+        culling.Select(clusters, planes, Matrix4x4.Identity, view, eye, facingTest: true, shadows);
 
         Assert.True(culling.Ranges.Count > 0 && culling.OutsideShadowMap.Count > 0);
         Assert.Equal(allTriangles, culling.Triangles);

@@ -107,11 +107,41 @@ public class HiddenAreaTests
         if (cover == Cover.Picture)
             card.Sprite = new Sprite(Texture.Solid(Color.White, "Card"));
 
-        var found = HiddenArea.TryFindCovered(host.Runtime.UI.BuildDrawList().Commands, out var covered);
+        var covered = new Rect[4];
+        var found = HiddenArea.FindCovered(host.Runtime.UI.BuildDrawList().Commands, covered);
 
-        Assert.Equal(w > 0f, found);
-        if (found)
-            Assert.Equal(new Rect(x, y, w, h), covered);
+        Assert.Equal(w > 0f ? 1 : 0, found);
+        if (found > 0)
+            Assert.Equal(new Rect(x, y, w, h), covered[0]);
+    }
+
+    // An ad's card over a popup's card, with the banner along the bottom: the view is left out under each of them;
+    // with room for fewer, under the largest.
+    [Theory]
+    [InlineData(4, 3)]
+    [InlineData(2, 2)]
+    public void The_view_is_left_out_under_every_large_opaque_panel_the_largest_first_kept(int room, int expected)
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.Input.ScreenSize = new Vector2(1920, 1080);
+        var canvas = new SceneObject("Canvas", null, rect: true).AddComponent<Canvas>();
+        var opaque = new Color(0.4f, 0.8f, 0.5f, 1f);
+        Panel("Banner", canvas.RectTransform, 0, 0, 1920, 120, Color.White);
+        Panel("Popup", canvas.RectTransform, 300, 200, 1300, 800, opaque);
+        Panel("Dim", canvas.RectTransform, 0, 0, 1920, 1080, new Color(0f, 0f, 0.1f, 0.9f));
+        Panel("Ad", canvas.RectTransform, 400, 300, 1100, 600, opaque);
+
+        var covered = new Rect[room];
+        var found = HiddenArea.FindCovered(host.Runtime.UI.BuildDrawList().Commands, covered);
+
+        Assert.Equal(expected, found);
+        var all = new[] { new Rect(1f, 961f, 1918f, 118f), new Rect(301f, 81f, 1298f, 798f), new Rect(401f, 181f, 1098f, 598f) };
+        Assert.Equal(all[(3 - expected)..].Order(new ByArea()), covered[..found].Order(new ByArea()));
+    }
+
+    private sealed class ByArea : IComparer<Rect>
+    {
+        public int Compare(Rect a, Rect b) => (a.Width * a.Height).CompareTo(b.Width * b.Height);
     }
 
     /// <summary>A panel placed by its bottom-left corner in canvas units (1 unit = 1 pixel on this window).</summary>
