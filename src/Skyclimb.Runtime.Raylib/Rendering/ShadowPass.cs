@@ -67,6 +67,8 @@ internal sealed class ShadowPass : IDisposable
             if (moved && shadowFrame.Slid && _casters.SameBakedCasters && !shift.KeepsNothing
                 && (!Map.MovingOnCpu || RedrawCheapOnCpu(shadowFrame, StripsOf(shift))))
                 BakeSlid(shadowFrame, shift, frame);
+            else if (moved && shadowFrame.Slid && !shift.KeepsNothing && Map.MovingOnCpu && SlideWithChangesCheapOnCpu(shadowFrame, shift))
+                BakeSlidWithChanges(shadowFrame, shift, frame);
             else if (!moved && Map.MovingOnCpu && RedrawCheapOnCpu(shadowFrame, ChangedAreas(shadowFrame)))
                 BakeChanges(shadowFrame, frame);
             else
@@ -214,6 +216,30 @@ internal sealed class ShadowPass : IDisposable
             Map.EndStrips();
         }
         RebuildBakedOccupancy(shadowFrame, frame);
+    }
+
+    // The map slid in the frame casters left or joined the baked layer (a bot stopped while the player walked): the
+    // slide's strips, then the areas those casters' shadows had or now have, drawn again on the CPU.
+    private void BakeSlidWithChanges(ShadowFrame shadowFrame, in ShadowShift shift, int frame)
+    {
+        _profile.CountBake();
+        Slides++;
+        Patches++;
+        Map.Slide(shift);
+        RedrawBakedOnCpu(shadowFrame, shift.Columns);
+        RedrawBakedOnCpu(shadowFrame, shift.Rows);
+        var changed = ChangedAreas(shadowFrame);
+        for (var i = 0; i < changed.Count; i++)
+            RedrawBakedOnCpu(shadowFrame, changed[i]);
+        RebuildBakedOccupancy(shadowFrame, frame);
+    }
+
+    private bool SlideWithChangesCheapOnCpu(ShadowFrame shadowFrame, in ShadowShift shift)
+    {
+        var areas = ChangedAreas(shadowFrame);
+        areas.Add(shift.Columns);
+        areas.Add(shift.Rows);
+        return RedrawCheapOnCpu(shadowFrame, areas);
     }
 
     // Only casters left or joined the baked layer (one stopped, one set off): the areas their shadows had or

@@ -115,6 +115,11 @@ public sealed class SceneManager
         var handle = _pendingHandle;
         _pending = null;
         _pendingHandle = null;
+        // A scene loaded in the background comes in behind a loading screen, with little alive in the young
+        // generation: collecting it now is cheap, where a collection the new scene's build or first frames ran into
+        // would copy everything just built (what other threads allocated meanwhile fills the same budget).
+        if (handle != null)
+            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
         Switch(next);
         handle?.Complete();
     }
