@@ -4,6 +4,7 @@ using Skyclimb.Runtime.Hosting;
 using Skyclimb.Runtime.Mathematics;
 using Skyclimb.Runtime.Raylib.UI;
 using Skyclimb.Runtime.UI;
+using static Skyclimb.Runtime.Raylib.Tests.UI.UiCommands;
 using Color = Skyclimb.Runtime.Rendering.Color;
 using Sprite = Skyclimb.Runtime.Rendering.Sprite;
 using Texture = Skyclimb.Runtime.Rendering.Texture;
@@ -142,28 +143,5 @@ public class HiddenAreaTests
     private sealed class ByArea : IComparer<Rect>
     {
         public int Compare(Rect a, Rect b) => (a.Width * a.Height).CompareTo(b.Width * b.Height);
-    }
-
-    /// <summary>A panel placed by its bottom-left corner in canvas units (1 unit = 1 pixel on this window).</summary>
-    private static Image Panel(string name, Transform parent, float x, float y, float width, float height, Color color)
-    {
-        var rect = (RectTransform)new SceneObject(name, parent, rect: true).Transform;
-        rect.SetAnchors(Vector2.Zero, Vector2.Zero);
-        rect.Pivot = Vector2.Zero;
-        rect.SizeDelta = new Vector2(width, height);
-        rect.AnchoredPosition = new Vector2(x, y);
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = color;
-        return image;
-    }
-
-    private static int IndexOf(ReadOnlySpan<UiDrawCommand> commands, Image image)
-    {
-        for (var i = 0; i < commands.Length; i++)
-        {
-            if (commands[i].Visual == image)
-                return i;
-        }
-        throw new InvalidOperationException("The dim was not drawn.");
     }
 }
