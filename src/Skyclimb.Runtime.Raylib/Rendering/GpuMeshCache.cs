@@ -26,6 +26,14 @@ internal sealed class GpuMesh
     /// </summary>
     public int[] DrawnIndices { get; }
 
+    /// <summary>Part <paramref name="p"/> for raylib's own draws: its triangles of no area left off the end.</summary>
+    public RlMesh Drawn(int p)
+    {
+        var part = Parts[p];
+        part.TriangleCount = DrawnIndices[p] / 3;
+        return part;
+    }
+
     public MeshCluster[][] Clusters { get; }
 
     /// <summary>Per part, <see cref="MeshClusters.FacePlanes"/> of its clustered triangles (empty when it has no clusters).</summary>

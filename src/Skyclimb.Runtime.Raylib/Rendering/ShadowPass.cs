@@ -92,12 +92,12 @@ internal sealed class ShadowPass : IDisposable
             if (covered.IsEmpty)
                 continue;
             Occupancy.AddMoving(r.WorldBounds);
-            var parts = _meshes.Get(r.Mesh!, frame).Parts;
+            var gpu = _meshes.Get(r.Mesh!, frame);
             var model = GlSpace.ModelMatrix(r.Transform.LocalToWorld);
-            for (var p = 0; p < parts.Length; p++)
+            for (var p = 0; p < gpu.Parts.Length; p++)
             {
-                Map.DrawLive(parts[p], model, covered);
-                _profile.CountDraw(true, parts[p].TriangleCount);
+                Map.DrawLive(gpu.Drawn(p), model, covered);
+                _profile.CountDraw(true, gpu.DrawnIndices[p] / 3);
             }
         }
         Map.End();
@@ -182,13 +182,12 @@ internal sealed class ShadowPass : IDisposable
             if (shadowFrame.Covered(r.WorldBounds).IsEmpty)
                 continue;
             var gpu = _meshes.Get(r.Mesh!, frame);
-            var parts = gpu.Parts;
             var localToWorld = r.Transform.LocalToWorld;
             var model = GlSpace.ModelMatrix(localToWorld);
-            for (var p = 0; p < parts.Length; p++)
+            for (var p = 0; p < gpu.Parts.Length; p++)
             {
-                Map.DrawBaked(parts[p], model);
-                _profile.CountDraw(true, parts[p].TriangleCount);
+                Map.DrawBaked(gpu.Drawn(p), model);
+                _profile.CountDraw(true, gpu.DrawnIndices[p] / 3);
             }
             AddBakedOccupancy(gpu, r, localToWorld);
         }
@@ -334,12 +333,12 @@ internal sealed class ShadowPass : IDisposable
             var r = baked[i];
             if (!shadowFrame.Covered(r.WorldBounds).Overlaps(strip))
                 continue;
-            var parts = _meshes.Get(r.Mesh!, frame).Parts;
+            var gpu = _meshes.Get(r.Mesh!, frame);
             var model = GlSpace.ModelMatrix(r.Transform.LocalToWorld);
-            for (var p = 0; p < parts.Length; p++)
+            for (var p = 0; p < gpu.Parts.Length; p++)
             {
-                Map.DrawBaked(parts[p], model);
-                _profile.CountDraw(true, parts[p].TriangleCount);
+                Map.DrawBaked(gpu.Drawn(p), model);
+                _profile.CountDraw(true, gpu.DrawnIndices[p] / 3);
             }
         }
     }
