@@ -37,13 +37,13 @@ public sealed class GpuCacheKeepTests
             Assert.True(preload.Keep(texture));
         else
             preload.Add(texture);
-        preloader.Work(preload, 1);
+        WorkOff(preloader, preload, 1);
         if (drawnAt is { } drawn)
             textures.Get(texture, drawn);
         if (releasedAt is { } released)
         {
             preload.Release(texture);
-            preloader.Work(preload, released);
+            WorkOff(preloader, preload, released);
         }
 
         textures.Sweep(sweptAt);
@@ -64,7 +64,7 @@ public sealed class GpuCacheKeepTests
         preload.Keep(model);
         var crack = new Texture(8, 8, "Crack");
         var spark = Triangle("Spark");
-        preloader.Work(preload, 1);
+        WorkOff(preloader, preload, 1);
         textures.Get(crack, 10);
         meshes.Get(spark, 10);
 
@@ -78,7 +78,7 @@ public sealed class GpuCacheKeepTests
         foreach (var icon in icons)
             preload.Release(icon);
         preload.Release(model);
-        preloader.Work(preload, 20_001);
+        WorkOff(preloader, preload, 20_001);
         textures.Sweep(20_002);
         meshes.Sweep(20_002);
 
@@ -93,11 +93,11 @@ public sealed class GpuCacheKeepTests
         var (preload, preloader, textures, _) = Window();
         var icon = new Texture(8, 8, "Icon");
         preload.Keep(icon);
-        preloader.Work(preload, 1);
+        WorkOff(preloader, preload, 1);
 
         preload.Release(icon);
         preload.Keep(icon);
-        preloader.Work(preload, 2);
+        WorkOff(preloader, preload, 2);
         textures.Sweep(50_000);
 
         Assert.Equal((1, 1, 1), (textures.Count, textures.KeptCount, textures.Uploads));
@@ -113,7 +113,7 @@ public sealed class GpuCacheKeepTests
         var over = new Texture(2, 2, "Over");
         Assert.True(preload.Keep(fits));
         Assert.False(preload.Keep(over));
-        preloader.Work(preload, 1);
+        WorkOff(preloader, preload, 1);
 
         Assert.Equal(2, textures.Uploads);
         textures.Sweep(2 + Unused);
@@ -127,11 +127,19 @@ public sealed class GpuCacheKeepTests
     {
         var (preload, preloader, textures, _) = Window();
         preload.Keep(new Texture(4, 4, "Icon"));
-        preloader.Work(preload, 1);
+        WorkOff(preloader, preload, 1);
 
         textures.Dispose();
 
         Assert.Equal((0, 0, 1), (textures.Count, textures.KeptCount, textures.Unloads));
+    }
+
+    /// <summary>The window's share of a frame is wall time: a busy test machine may need a few frames for the queue.</summary>
+    private static void WorkOff(Preloader preloader, GpuPreload preload, int frame)
+    {
+        do
+            preloader.Work(preload, frame);
+        while (!preload.IsEmpty);
     }
 
     private static (GpuPreload, Preloader, CountingTextures, CountingMeshes) Window()
