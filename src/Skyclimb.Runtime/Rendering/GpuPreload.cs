@@ -9,7 +9,9 @@ namespace Skyclimb.Runtime.Rendering;
 /// from it. An item drawn before its turn is simply uploaded then, as without the queue.
 /// A look-alike of the coming scene's world may be handed over too (<see cref="Rehearse"/>): once the uploads are
 /// done, the window draws it off screen a material at a time, so the graphics driver has made what it makes on first
-/// use of each kind of draw before the real scene shows.
+/// use of each kind of draw before the real scene shows. Then a look-alike of the coming scene as its first frame will
+/// show it may be handed over (<see cref="BakeShadowsAhead"/>): the window bakes its sun's shadows, which the real scene
+/// keeps when its casters turn out the same (<see cref="CasterLook"/>).
 /// A window drops a GPU copy once it has gone unused a while (its scene is gone); art that lives as long as the content
 /// holding it but shows only now and then (a shop's icons, a popup's pictures) is kept instead (<see cref="Keep(Texture)"/>),
 /// so it goes up once, ahead of need, not in the frame that first shows it and again after every long absence.
@@ -25,6 +27,7 @@ public sealed class GpuPreload
     private readonly Dictionary<object, long> _kept = new(ReferenceEqualityComparer.Instance);
     private readonly ManualResetEventSlim _rehearsed = new();
     private RenderWorld? _rehearsal;
+    private volatile bool _shadowsOnly;
     private long _keptBytes;
 
     /// <param name="keptBytesLimit">The most bytes of pixels, vertices and indices kept at once (<see cref="Keep(Texture)"/>).</param>
@@ -142,10 +145,26 @@ public sealed class GpuPreload
     /// Hands over a world to draw off screen; its owner keeps it unchanged until <see cref="WaitUntilRehearsed"/>
     /// returns, then may dispose it.
     /// </summary>
-    public void Rehearse(RenderWorld world) => Volatile.Write(ref _rehearsal, world);
+    public void Rehearse(RenderWorld world) => Offer(world, shadowsOnly: false);
+
+    /// <summary>
+    /// Hands over a world as the coming scene's first frame will show it, to draw only its sun's shadows; as with
+    /// <see cref="Rehearse"/>, after any earlier world has been waited for.
+    /// </summary>
+    public void BakeShadowsAhead(RenderWorld world) => Offer(world, shadowsOnly: true);
 
     /// <summary>The world to draw off screen, once every upload is done; null before then or when there is none.</summary>
     public RenderWorld? TakeRehearsal() => IsEmpty ? Interlocked.Exchange(ref _rehearsal, null) : null;
+
+    /// <summary>Whether the world last taken is to have only its shadows drawn (<see cref="BakeShadowsAhead"/>).</summary>
+    public bool ShadowsOnly => _shadowsOnly;
+
+    private void Offer(RenderWorld world, bool shadowsOnly)
+    {
+        _rehearsed.Reset();
+        _shadowsOnly = shadowsOnly;
+        Volatile.Write(ref _rehearsal, world);
+    }
 
     /// <summary>The backend is done with the world it took.</summary>
     public void MarkRehearsed() => _rehearsed.Set();
