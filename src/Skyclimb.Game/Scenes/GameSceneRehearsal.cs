@@ -51,6 +51,14 @@ public static class GameSceneRehearsal
     /// </summary>
     public static NavMesh? Run(GameContent content, GpuPreload preload, TimeSpan drawWait)
     {
+        var navMesh = Play(content, preload, drawWait);
+        if (navMesh != null && drawWait > TimeSpan.Zero)
+            BakeShadowsAhead(content, preload, drawWait);
+        return navMesh;
+    }
+
+    private static NavMesh? Play(GameContent content, GpuPreload preload, TimeSpan drawWait)
+    {
         try
         {
             using var host = new HeadlessHost();
@@ -93,6 +101,27 @@ public static class GameSceneRehearsal
         {
             // Left for the game scene's build, which reports it where it always has.
             return null;
+        }
+    }
+
+    /// <summary>
+    /// The game scene built afresh and not yet run, as the frame the bar fills first shows it, handed to the window to
+    /// bake its sun's shadows: when the real scene's casters are the same (a fresh save's, on its first map), its first
+    /// frame keeps that layer instead of baking it. Last, so no other drawing replaces the layer in between.
+    /// </summary>
+    public static void BakeShadowsAhead(GameContent content, GpuPreload preload, TimeSpan drawWait)
+    {
+        try
+        {
+            using var host = new HeadlessHost();
+            GameScenes.Register(host.Runtime, content);
+            host.LoadScene(GameScenes.Game);
+            preload.BakeShadowsAhead(host.Runtime.Rendering);
+            preload.WaitUntilRehearsed(host.Runtime.Rendering, drawWait);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The real scene then bakes its own, as without the look-alike.
         }
     }
 }

@@ -7,6 +7,8 @@ namespace Skyclimb.Runtime.Raylib.Rendering;
 /// done before the scene that looks like it shows, and no frame pays for much of it. Each material is drawn twice,
 /// once with the shader build that looks up shadows and once with the one that does not: which one a surface takes
 /// depends on where the casters stand, and the rehearsal's world shows one material's casters at a time.
+/// A world handed over to bake its shadows ahead (<see cref="GpuPreload.BakeShadowsAhead"/>) is drawn whole, its
+/// shadow map alone, in one frame.
 /// </summary>
 internal sealed class RehearsalDraw
 {
@@ -22,6 +24,13 @@ internal sealed class RehearsalDraw
             _world = preload.TakeRehearsal();
             if (_world == null)
                 return;
+            if (preload.ShadowsOnly)
+            {
+                renderer.RenderShadowsOnly(_world, width, height);
+                _world = null;
+                preload.MarkRehearsed();
+                return;
+            }
             _owner = preload;
             _next = 0;
             // First the sky, the effects and the shadow map's set-up with no mesh at all, then one material a frame.

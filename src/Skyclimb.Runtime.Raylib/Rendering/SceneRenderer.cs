@@ -55,6 +55,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private float _pixelsPerUnit;
     private bool _shadowsOn;
     private bool? _shadowedBuild;
+    private bool _shadowsOnly;
 
     /// <param name="shadowMapSize">Texels along each side of the sun's shadow map (1280 suits software GL, 2560 a GPU).</param>
     /// <param name="shadowTaps">Filtered shadow-map samples per pixel: 4 with a GPU, 1 on software GL.</param>
@@ -149,6 +150,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _shadows.Render(world, light!, cameraPosition + forward * (light!.ShadowDistance * 0.4f), frustum, _lowestInView, _frame);
         ShadowMilliseconds = Stopwatch.GetElapsedTime(shadowStart).TotalMilliseconds;
         _profile.End(FrameSection.Shadows);
+        if (_shadowsOnly)
+            return;
 
         Clear(world.Atmosphere == null ? camera.ClearColor : atmosphere.SkyHorizon, dim);
         CoveredDepth.Mark(covered);
@@ -213,6 +216,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         finally
         {
             _shadowedBuild = null;
+        }
+    }
+
+    /// <summary>
+    /// Only the sun's shadow map for the world's view, drawn off screen: a look-alike of a coming scene's first frame
+    /// bakes its still casters ahead, and the real scene keeps that layer when its casters turn out the same
+    /// (see <see cref="ShadowCasters"/>).
+    /// </summary>
+    public void RenderShadowsOnly(RenderWorld world, int width, int height)
+    {
+        _shadowsOnly = true;
+        try
+        {
+            Render(world, width, height);
+        }
+        finally
+        {
+            _shadowsOnly = false;
         }
     }
 

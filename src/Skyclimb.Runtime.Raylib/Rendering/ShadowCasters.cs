@@ -8,6 +8,8 @@ namespace Skyclimb.Runtime.Raylib.Rendering;
 /// casters are all new (a scene's first) they count as still at once: most of a scene stands still, the first
 /// frame draws every caster anyway, and the few that move leave the baked layer at their first move, where
 /// waiting would draw them all as moving for <see cref="StillFrames"/> frames and then bake them all at once.
+/// A bake whose casters have the looks of those already in the layer (<see cref="CasterLook"/>: a scene replaced by a
+/// look-alike, such as the real one after a rehearsal drawn ahead) keeps the layer as it is: it holds that depth already.
 /// </summary>
 internal sealed class ShadowCasters
 {
@@ -24,6 +26,8 @@ internal sealed class ShadowCasters
     private readonly List<MeshRenderer> _resting = new();
     private readonly List<MeshRenderer> _forgetScratch = new();
     private readonly List<AxisBox> _left = new();
+    // The looks of the casters in the layer before a bake, in their order.
+    private readonly List<CasterLook> _looksBefore = new();
     private int _lastBakeFrame = int.MinValue / 2;
     private int _bakedUnchanged;
     private bool _bakeDue = true;
@@ -38,6 +42,7 @@ internal sealed class ShadowCasters
         public bool Baked;
         // Where it stood when baked: its shadow is in the baked layer within this box's outline.
         public AxisBox BakedBounds;
+        public CasterLook BakedLook;
     }
 
     /// <summary>The casters in the baked layer (valid after <see cref="Update"/>).</summary>
@@ -57,7 +62,8 @@ internal sealed class ShadowCasters
 
     /// <summary>
     /// Sorts this frame's casters. Returns true when the baked layer must be drawn again (from
-    /// <see cref="Baked"/>); <paramref name="forceBake"/> asks for that anyway (the map moved).
+    /// <see cref="Baked"/>); <paramref name="forceBake"/> asks for that anyway (the map moved). A bake that would
+    /// draw the layer as it is (the same looks in the same order) is taken without a drawing: false.
     /// </summary>
     public bool Update(RenderWorld world, int frame, bool forceBake)
     {
@@ -110,7 +116,13 @@ internal sealed class ShadowCasters
         if (bake)
         {
             SameBakedCasters = !_bakeDue && _resting.Count == 0;
+            RememberLooks();
             Rebake(frame);
+            if (!forceBake && LooksAsBefore())
+            {
+                bake = false;
+                _left.Clear();
+            }
         }
         else
             _moving.AddRange(_resting);
@@ -119,8 +131,30 @@ internal sealed class ShadowCasters
         return bake;
     }
 
-    private static bool IsCaster(MeshRenderer r) =>
-        r.CastsShadow && r.Visible && r.Mesh != null && r.Material != null && !r.Material.IsTransparent;
+    private static bool IsCaster(MeshRenderer r) => CasterLook.Casts(r);
+
+    private void RememberLooks()
+    {
+        _looksBefore.Clear();
+        for (var i = 0; i < _baked.Count; i++)
+        {
+            if (_states.TryGetValue(_baked[i], out var state))
+                _looksBefore.Add(state.BakedLook);
+        }
+    }
+
+    // After a rebake: whether the layer's casters are, one by one, the looks of those it held before.
+    private bool LooksAsBefore()
+    {
+        if (_baked.Count != _looksBefore.Count || _baked.Count == 0)
+            return false;
+        for (var i = 0; i < _baked.Count; i++)
+        {
+            if (_states[_baked[i]].BakedLook != _looksBefore[i])
+                return false;
+        }
+        return true;
+    }
 
     private CasterState StateOf(MeshRenderer r, int frame, out bool isNew)
     {
@@ -163,6 +197,7 @@ internal sealed class ShadowCasters
             var state = _states[_resting[i]];
             state.Baked = true;
             state.BakedBounds = _resting[i].WorldBounds;
+            state.BakedLook = new CasterLook(_resting[i]);
             _baked.Add(_resting[i]);
         }
         _bakedUnchanged = _baked.Count;

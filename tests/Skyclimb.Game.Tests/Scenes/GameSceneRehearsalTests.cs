@@ -3,6 +3,7 @@ using Skyclimb.Game.Content.Art.Models;
 using Skyclimb.Game.Scenes;
 using Skyclimb.Game.Scenes.Level;
 using Skyclimb.Runtime.Core;
+using Skyclimb.Runtime.Hosting;
 using Skyclimb.Runtime.Navigation;
 using Skyclimb.Runtime.Physics;
 using Skyclimb.Runtime.Rendering;
@@ -103,6 +104,51 @@ public sealed class GameSceneRehearsalTests
 
         Assert.NotSame(rehearsed, mesh);
         Assert.Same(mesh, LevelNavMesh.Build(f.Scene.Level, content.Level));
+    }
+
+    [Fact]
+    public void The_world_handed_to_bake_shadows_ahead_has_the_casters_of_the_game_scenes_first_frame_and_a_run_frame_has_not()
+    {
+        var content = GameContentBuilder.Small().Build();
+        var preload = new GpuPreload();
+        var ahead = new List<CasterLook>();
+        var rehearsal = new Thread(() => GameSceneRehearsal.Run(content, preload, TimeSpan.FromSeconds(30)));
+        rehearsal.Start();
+        // The window's part: the rehearsed world is drawn as it comes, then the look-alike's casters are what it bakes.
+        var handed = 0;
+        while (handed < 2 && rehearsal.IsAlive)
+        {
+            while (preload.TryTakeMesh(out _) || preload.TryTakeTexture(out _))
+            {
+            }
+            if (preload.TakeRehearsal() is not { } world)
+            {
+                Thread.Sleep(1);
+                continue;
+            }
+            Assert.Equal(handed == 1, preload.ShadowsOnly);
+            if (preload.ShadowsOnly)
+                CasterLook.Collect(world, ahead);
+            handed++;
+            preload.MarkRehearsed();
+        }
+        rehearsal.Join();
+
+        // The real scene, as the frame the bar fills shows it: another runtime, another seed, the same build.
+        using var host = new HeadlessHost(new HeadlessOptions { Seed = 7 });
+        GameScenes.Register(host.Runtime, content);
+        host.LoadScene(GameScenes.Game);
+        var first = new List<CasterLook>();
+        CasterLook.Collect(host.Runtime.Rendering, first);
+
+        Assert.Equal(2, handed);
+        Assert.True(first.Count > 10, $"only {first.Count} casters in the game scene");
+        Assert.Equal(first, ahead);
+        // A world that has run its first frames (the rehearsal's own, with its moments played) is no look-alike.
+        host.Step(2);
+        var later = new List<CasterLook>();
+        CasterLook.Collect(host.Runtime.Rendering, later);
+        Assert.NotEqual(first, later);
     }
 
     /// <summary>On a thread of its own, as in the game: the rehearsal makes its runtime current where it runs.</summary>

@@ -84,6 +84,60 @@ public class ShadowCastersTests
         Assert.Equal([oldBounds], f.Casters.Left);
     }
 
+    public enum LookAlike
+    {
+        Same,
+        OneMoved,
+        OneOtherMesh,
+        OneMeshEdited,
+        OneMore,
+        OneFewer,
+        MapMoved,
+    }
+
+    [Theory]
+    [InlineData(LookAlike.Same, false)]
+    [InlineData(LookAlike.OneMoved, true)]
+    [InlineData(LookAlike.OneOtherMesh, true)]
+    [InlineData(LookAlike.OneMeshEdited, true)]
+    [InlineData(LookAlike.OneMore, true)]
+    [InlineData(LookAlike.OneFewer, true)]
+    [InlineData(LookAlike.MapMoved, true)]
+    public void A_scene_replaced_by_a_look_alike_keeps_the_baked_layer_and_anything_else_bakes_afresh(LookAlike replacement, bool bakes)
+    {
+        using var f = new Fixture();
+        var tower = Primitives.Cube.Transformed(Matrix4x4.CreateScale(1f, 8f, 1f));
+        var ahead = new[] { f.Add("Tower", Vector3.Zero), f.Add("Gate", new Vector3(6f, 0f, 0f)), f.Add("Rock", new Vector3(-4f, 0f, 2f)) };
+        ahead[0].Mesh = tower;
+        f.Settle();
+        foreach (var r in ahead)
+            r.SceneObject.DestroyNow();
+
+        var real = new List<MeshRenderer> { f.Add("Tower", Vector3.Zero), f.Add("Gate", new Vector3(6f, 0f, 0f)), f.Add("Rock", new Vector3(-4f, 0f, 2f)) };
+        real[0].Mesh = tower;
+        switch (replacement)
+        {
+            case LookAlike.OneMoved: real[2].Transform.Position += new Vector3(0f, 0f, 0.01f); break;
+            case LookAlike.OneOtherMesh: real[0].Mesh = Primitives.Cube.Transformed(Matrix4x4.CreateScale(1f, 8f, 1f)); break;
+            case LookAlike.OneMeshEdited: tower.MarkChanged(); break;
+            case LookAlike.OneMore: real.Add(f.Add("Crate", new Vector3(0f, 0f, 6f))); break;
+            case LookAlike.OneFewer: real[1].SceneObject.DestroyNow(); real.RemoveAt(1); break;
+        }
+
+        Assert.Equal(bakes, f.Update(forceBake: replacement == LookAlike.MapMoved));
+        Assert.Equal(real, f.Casters.Baked);
+        Assert.Empty(f.Casters.Moving);
+        if (bakes)
+            return;
+        Assert.Empty(f.Casters.Left);
+        // The real casters stand for the layer from now on: one of them moving leaves it, from where it was baked.
+        var gateBounds = real[1].WorldBounds;
+        real[1].Transform.Position += Vector3.UnitX;
+        Assert.True(f.Update());
+        Assert.Equal([gateBounds], f.Casters.Left);
+        Assert.Equal([real[1]], f.Casters.Moving);
+    }
+
     public enum Change
     {
         Moved,

@@ -54,6 +54,36 @@ public sealed class GpuPreloadTests
         window.Join();
     }
 
+    [Fact]
+    public void A_world_handed_over_after_one_already_drawn_is_waited_for_again_and_told_as_shadows_only()
+    {
+        var preload = new GpuPreload();
+        var rehearsed = new RenderWorld();
+        preload.Rehearse(rehearsed);
+        Assert.Same(rehearsed, preload.TakeRehearsal());
+        Assert.False(preload.ShadowsOnly);
+        preload.MarkRehearsed();
+        preload.WaitUntilRehearsed(rehearsed, TimeSpan.FromSeconds(5));
+
+        var ahead = new RenderWorld();
+        preload.BakeShadowsAhead(ahead);
+        Assert.Same(ahead, preload.TakeRehearsal());
+        Assert.True(preload.ShadowsOnly);
+        var done = false;
+        var window = new Thread(() =>
+        {
+            Thread.Sleep(200);
+            Volatile.Write(ref done, true);
+            preload.MarkRehearsed();
+        });
+        window.Start();
+
+        preload.WaitUntilRehearsed(ahead, TimeSpan.FromMilliseconds(10));
+
+        Assert.True(Volatile.Read(ref done));
+        window.Join();
+    }
+
     private static Mesh Triangle() =>
         new("Triangle", [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY], [Vector2.Zero, Vector2.UnitX, Vector2.UnitY], [0, 2, 1]);
 }
