@@ -29,7 +29,7 @@ internal sealed class BandRaster : IDisposable
     private int _bandCount;
     private Exception? _failure;
 
-    private readonly record struct Caster(int Start, int Count, int[] Indices);
+    private readonly record struct Caster(int Start, int Count, int[] Indices, TexelRect Covered);
 
     public BandRaster()
     {
@@ -45,12 +45,16 @@ internal sealed class BandRaster : IDisposable
         _casters.Clear();
     }
 
-    /// <summary>Room for a caster's <paramref name="count"/> points (as <see cref="DepthRaster.Draw"/> takes them), to fill before the next call; drawn with <paramref name="indices"/>.</summary>
-    public Span<Vector3> Add(int count, int[] indices)
+    /// <summary>
+    /// Room for a caster's <paramref name="count"/> points (as <see cref="DepthRaster.Draw"/> takes them), to fill before
+    /// the next call; drawn with <paramref name="indices"/>, and only in bands that <paramref name="covered"/> (where all
+    /// its texels lie) reaches.
+    /// </summary>
+    public Span<Vector3> Add(int count, int[] indices, TexelRect covered)
     {
         if (_points.Length < _pointCount + count)
             Array.Resize(ref _points, Math.Max(_pointCount + count, _points.Length * 2));
-        _casters.Add(new Caster(_pointCount, count, indices));
+        _casters.Add(new Caster(_pointCount, count, indices, covered));
         var points = _points.AsSpan(_pointCount, count);
         _pointCount += count;
         return points;
@@ -91,7 +95,8 @@ internal sealed class BandRaster : IDisposable
         for (var i = 0; i < _casters.Count; i++)
         {
             var caster = _casters[i];
-            DepthRaster.Draw(_image, _size, clip, _points.AsSpan(caster.Start, caster.Count), caster.Indices, _wrap.X, _wrap.Y);
+            if (caster.Covered.Overlaps(clip))
+                DepthRaster.Draw(_image, _size, clip, _points.AsSpan(caster.Start, caster.Count), caster.Indices, _wrap.X, _wrap.Y);
         }
     }
 

@@ -319,9 +319,10 @@ internal sealed class ShadowPass : IDisposable
         for (var i = 0; i < baked.Count; i++)
         {
             var r = baked[i];
-            if (!shadowFrame.Covered(r.WorldBounds).Overlaps(area))
+            var covered = shadowFrame.Covered(r.WorldBounds);
+            if (!covered.Overlaps(area))
                 continue;
-            ToTexels(r, _bands.Add(r.Mesh!.Vertices.Length, r.Mesh.Indices));
+            ToTexels(r, _bands.Add(r.Mesh!.Vertices.Length, r.Mesh.Indices, covered));
             _profile.CountDraw(true, r.Mesh.TriangleCount);
         }
         _bands.Draw(Map.BakedDepth, shadowFrame.Size, area, Map.Wrap);

@@ -25,7 +25,7 @@ public class BandRasterTests
         var wrap = new ShadowWrap(Size, wrapX, wrapY);
         var random = new Random(corners[0] * 31 + corners[3]);
         var casters = new List<(Vector3[] Points, int[] Indices)>();
-        for (var c = 0; c < 12; c++)
+        for (var c = 0; c < 40; c++)
             casters.Add(Caster(random));
         // Both images start with the same depth in them, as a strip of the baked copy is cleared and others are not.
         var alone = new uint[Size * Size];
@@ -38,7 +38,7 @@ public class BandRasterTests
         using var bands = new BandRaster();
         bands.Begin();
         foreach (var (points, indices) in casters)
-            points.CopyTo(bands.Add(points.Length, indices));
+            points.CopyTo(bands.Add(points.Length, indices, Covered(points)));
         bands.Draw(banded, Size, area, wrap);
 
         Assert.True(alone.AsSpan().SequenceEqual(banded), "the banded image differs");
@@ -52,7 +52,7 @@ public class BandRasterTests
         var image = Enumerable.Repeat(uint.MaxValue, Size * Size).ToArray();
         using var bands = new BandRaster();
         bands.Begin();
-        triangle.CopyTo(bands.Add(3, [0, 1, 2]));
+        triangle.CopyTo(bands.Add(3, [0, 1, 2], new TexelRect(0, 0, Size, Size)));
         bands.Draw(image, Size, new TexelRect(0, 0, 10, 10), new ShadowWrap(Size, 0, 0));
         bands.Begin();
         bands.Draw(image, Size, new TexelRect(20, 20, 40, 40), new ShadowWrap(Size, 0, 0));
@@ -61,15 +61,28 @@ public class BandRasterTests
         Assert.Equal(uint.MaxValue, image[25 * Size + 25]);
     }
 
-    // A few triangles of every kind: big ones over much of the map, thin ones, ones past its edges and beyond its depth.
+    // Where a caster's texels can lie, as the map works it out from its box: its points' bounds and a texel around.
+    private static TexelRect Covered(Vector3[] points)
+    {
+        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        foreach (var p in points)
+            (min, max) = (Vector2.Min(min, new Vector2(p.X, p.Y)), Vector2.Max(max, new Vector2(p.X, p.Y)));
+        static int Texel(float t) => (int)Math.Clamp(t, 0f, Size);
+        return new TexelRect(Texel(MathF.Floor(min.X) - 1f), Texel(MathF.Floor(min.Y) - 1f), Texel(MathF.Ceiling(max.X) + 1f), Texel(MathF.Ceiling(max.Y) + 1f));
+    }
+
+    // A caster of ten triangles around one place: a small one (a rock, a bush) or a big one over much of the map, with
+    // thin triangles, ones past the map's edges and ones beyond its depth.
     private static (Vector3[] Points, int[] Indices) Caster(Random random)
     {
         var points = new Vector3[30];
         var indices = new int[points.Length];
+        var centre = new Vector2(random.NextSingle() * 120f - 12f, random.NextSingle() * 120f - 12f);
+        var spread = random.Next(3) == 0 ? 60f : 10f;
         for (var i = 0; i < points.Length; i += 3)
         {
-            var corner = new Vector2(random.NextSingle() * 120f - 12f, random.NextSingle() * 120f - 12f);
-            var reach = random.Next(3) == 0 ? 80f : 12f;
+            var corner = centre + new Vector2(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f) * spread;
+            var reach = random.Next(3) == 0 ? spread : 4f;
             for (var k = 0; k < 3; k++)
             {
                 var p = corner + new Vector2(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f) * reach;
