@@ -11,7 +11,7 @@ namespace Skyclimb.Game.Content;
 /// kept for the process: the game scene itself, played once off screen (<see cref="GameSceneRehearsal"/>: code and
 /// shared art warm, the level's navigation mesh kept, its meshes and textures uploaded during the bar), and, side by
 /// side with it, the synthesised sounds, the save's reader of the rider records the game scene loads first and its
-/// writer of plain values (a payout's coins). A fault is left for the scene to meet when it asks, where it is
+/// writer of plain values (a payout's coins), and the content's lasting pictures kept on the GPU (<see cref="LastingArt"/>). A fault is left for the scene to meet when it asks, where it is
 /// reported as without the warm-up.
 /// </summary>
 public static class ContentWarmUp
@@ -23,5 +23,6 @@ public static class ContentWarmUp
         _ = Task.Run(() => (GameSounds.EffectClips, GameSounds.GameplayMusic));
         _ = Task.Run(SaveStore.PrepareRecords<RiderInstance>);
         _ = Task.Run(SaveStore.PrepareValues);
+        _ = Task.Run(() => LastingArt.Keep(GameContent.Default, preload));
     }
 }

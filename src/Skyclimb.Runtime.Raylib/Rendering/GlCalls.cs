@@ -67,15 +67,15 @@ internal static unsafe partial class GlCalls
 
     /// <summary>
     /// Uploads a rectangle of a square depth image (<paramref name="size"/>² texels, 32-bit fractions, row 0 at
-    /// the bottom) into a depth texture of that size, its lower corner landing on (<paramref name="toX"/>, <paramref name="toY"/>).
+    /// the bottom) into the same rectangle of a depth texture of that size.
     /// </summary>
-    public static void UploadDepth(uint texture, int size, TexelRect rect, uint* image, int toX, int toY)
+    public static void UploadDepth(uint texture, int size, TexelRect rect, uint* image)
     {
         var upload = *(delegate* unmanaged[Cdecl]<uint, int, int, int, int, int, uint, uint, void*, void>*)TexSubImageSlot;
         var pixelStore = *(delegate* unmanaged[Cdecl]<uint, int, void>*)PixelStoreSlot;
         Rlgl.EnableTexture(texture);
         pixelStore(UnpackRowLength, size);
-        upload(Texture2D, 0, toX, toY, rect.X1 - rect.X0, rect.Y1 - rect.Y0, DepthComponent, UnsignedInt, image + (long)rect.Y0 * size + rect.X0);
+        upload(Texture2D, 0, rect.X0, rect.Y0, rect.X1 - rect.X0, rect.Y1 - rect.Y0, DepthComponent, UnsignedInt, image + (long)rect.Y0 * size + rect.X0);
         pixelStore(UnpackRowLength, 0);
         Rlgl.DisableTexture();
     }

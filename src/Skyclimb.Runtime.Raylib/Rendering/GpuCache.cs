@@ -2,7 +2,8 @@ namespace Skyclimb.Runtime.Raylib.Rendering;
 
 /// <summary>
 /// GPU copies of runtime data, keyed by the data object: uploaded on first use, uploaded again when the
-/// data's version changes, unloaded by <see cref="Sweep"/> once unused for a while (its scene is gone).
+/// data's version changes, unloaded by <see cref="Sweep"/> once unused for a while (its scene is gone), unless kept
+/// (<see cref="Keep"/>: art that lives as long as its content, see <see cref="GpuPreload.Keep(Texture)"/>).
 /// </summary>
 internal abstract class GpuCache<TData, TGpu> : IDisposable where TData : class
 {
@@ -16,14 +17,39 @@ internal abstract class GpuCache<TData, TGpu> : IDisposable where TData : class
         public TGpu Gpu = default!;
         public int Version;
         public int LastUsedFrame;
+        public bool Kept;
     }
 
     public int Count => _entries.Count;
 
+    /// <summary>Copies <see cref="Sweep"/> leaves alone however long they go unused.</summary>
+    public int KeptCount { get; private set; }
+
     /// <summary>Uploads so far (first uses and new versions).</summary>
     public int Uploads { get; private set; }
 
-    public TGpu Get(TData data, int frame)
+    public TGpu Get(TData data, int frame) => EntryFor(data, frame).Gpu;
+
+    /// <summary>Uploads <paramref name="data"/> if it is not up yet and keeps it until <see cref="Unkeep"/>.</summary>
+    public void Keep(TData data, int frame)
+    {
+        var entry = EntryFor(data, frame);
+        if (entry.Kept)
+            return;
+        entry.Kept = true;
+        KeptCount++;
+    }
+
+    /// <summary>Hands <paramref name="data"/>'s copy back to the usual rule: unloaded once unused a while.</summary>
+    public void Unkeep(TData data)
+    {
+        if (!_entries.TryGetValue(data, out var entry) || !entry.Kept)
+            return;
+        entry.Kept = false;
+        KeptCount--;
+    }
+
+    private Entry EntryFor(TData data, int frame)
     {
         if (!_entries.TryGetValue(data, out var entry))
         {
@@ -39,7 +65,7 @@ internal abstract class GpuCache<TData, TGpu> : IDisposable where TData : class
             Uploads++;
         }
         entry.LastUsedFrame = frame;
-        return entry.Gpu;
+        return entry;
     }
 
     public void Sweep(int frame)
@@ -47,7 +73,7 @@ internal abstract class GpuCache<TData, TGpu> : IDisposable where TData : class
         _sweepScratch.Clear();
         foreach (var (data, entry) in _entries)
         {
-            if (frame - entry.LastUsedFrame > UnusedFramesBeforeUnload)
+            if (!entry.Kept && frame - entry.LastUsedFrame > UnusedFramesBeforeUnload)
                 _sweepScratch.Add(data);
         }
         foreach (var data in _sweepScratch)
@@ -62,6 +88,7 @@ internal abstract class GpuCache<TData, TGpu> : IDisposable where TData : class
         foreach (var entry in _entries.Values)
             Unload(entry.Gpu);
         _entries.Clear();
+        KeptCount = 0;
     }
 
     protected abstract int VersionOf(TData data);

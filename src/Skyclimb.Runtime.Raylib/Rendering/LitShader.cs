@@ -72,6 +72,7 @@ internal sealed unsafe class LitShader : IDisposable
         private readonly int _fogParams;
         private readonly int _shadowParams;
         private readonly int _lightViewProjection;
+        private readonly int _shadowWrap;
         private readonly Vector4[] _surfaceValues = new Vector4[3];
 
         public LitProgram(bool textured, int shadowTaps)
@@ -88,6 +89,7 @@ internal sealed unsafe class LitShader : IDisposable
             _fogParams = Rl.GetShaderLocation(Shader, "fogParams");
             _shadowParams = Rl.GetShaderLocation(Shader, "shadowParams");
             _lightViewProjection = Rl.GetShaderLocation(Shader, "lightViewProj");
+            _shadowWrap = Rl.GetShaderLocation(Shader, "shadowWrap");
             Dim = new DimUniform(Shader);
         }
 
@@ -108,6 +110,8 @@ internal sealed unsafe class LitShader : IDisposable
             Set(_fogParams, lighting.Fog);
             Set(_shadowParams, lighting.Shadow);
             Rl.SetShaderValueMatrix(Shader, _lightViewProjection, lighting.LightViewProjection);
+            var wrap = lighting.ShadowWrap;
+            Rl.SetShaderValue(Shader, _shadowWrap, &wrap, ShaderUniformDataType.Vec2);
         }
 
         public void SetSurface(Material material, bool receivesShadow)
@@ -142,4 +146,7 @@ internal struct SceneLighting
     /// <summary>Shadows on, texel size, strength.</summary>
     public Vector3 Shadow;
     public Matrix4x4 LightViewProjection;
+
+    /// <summary>Where the shadow map's texels lie in its texture (<see cref="ShadowWrap.LookupOffset"/>).</summary>
+    public Vector2 ShadowWrap;
 }

@@ -412,6 +412,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Fog = new Vector3(atmosphere.FogStart, atmosphere.FogEnd, atmosphere.FogEnabled ? 1f : 0f),
         Shadow = new Vector3(shadows ? 1f : 0f, _shadows.Map.TexelSize, light?.ShadowStrength ?? 0f),
         LightViewProjection = _shadows.Map.LightViewProjection,
+        ShadowWrap = _shadows.Map.Wrap.LookupOffset,
     };
 
     private void MakeNextViewObject()

@@ -154,6 +154,10 @@ internal static class ShaderSources
         #endif
         uniform sampler2DShadow texture1;
         uniform vec3 shadowParams;
+        #if SHADOW_TAPS > 0
+        // The map is kept wrapped (see ShadowWrap): its texel for a point lies this much further on, read with repeat addressing.
+        uniform vec2 shadowWrap;
+        #endif
         // A full-window dim over the view (see Dim): colour, amount. It goes over what the window would keep, so a glow
         // past white is cut at white first.
         uniform vec4 dim;
@@ -166,15 +170,16 @@ internal static class ShaderSources
             return 0.0;
         #else
             vec3 p = fragShadowPos;
+            vec2 at = p.xy + shadowWrap;
             float depth = p.z - 0.0006;
         #if SHADOW_TAPS == 4
             vec2 spread = vec2(0.5 * shadowParams.y);
-            float sun = 0.25 * (texture(texture1, vec3(p.xy - spread, depth))
-                + texture(texture1, vec3(p.xy + vec2(spread.x, -spread.y), depth))
-                + texture(texture1, vec3(p.xy + vec2(-spread.x, spread.y), depth))
-                + texture(texture1, vec3(p.xy + spread, depth)));
+            float sun = 0.25 * (texture(texture1, vec3(at - spread, depth))
+                + texture(texture1, vec3(at + vec2(spread.x, -spread.y), depth))
+                + texture(texture1, vec3(at + vec2(-spread.x, spread.y), depth))
+                + texture(texture1, vec3(at + spread, depth)));
         #else
-            float sun = texture(texture1, vec3(p.xy, depth));
+            float sun = texture(texture1, vec3(at, depth));
         #endif
             // Fade out towards the edge of the shadowed area instead of a hard border (and nothing beyond it).
             vec2 edge = min(p.xy, 1.0 - p.xy);

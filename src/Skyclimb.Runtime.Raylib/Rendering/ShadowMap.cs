@@ -11,9 +11,10 @@ namespace Skyclimb.Runtime.Raylib.Rendering;
 /// far more than the few small casters themselves, so there the moving casters are drawn on the CPU
 /// (<see cref="DepthRaster"/>) into a copy of the live layer kept in memory, and only the rectangles that
 /// changed are uploaded: no GL pass for the live layer at all. A frame with more casters than the CPU can
-/// draw quickly (a scene whose casters have not come to rest yet) still draws them with GL. The copies are kept
-/// with a <see cref="ShadowWrap"/>, so a slide of the map moves no texel in memory: only the strips it exposes are
-/// drawn, and the live layer goes up once, unwrapped (the textures always hold the map as it lies).
+/// draw quickly (a scene whose casters have not come to rest yet) still draws them with GL. The copies and the
+/// textures are kept with a <see cref="ShadowWrap"/>, so a slide of the map moves no texel: only the strips it
+/// exposes are drawn and uploaded, and the lit shader reads the live texture at the wrap's offset. GL draws the map
+/// as it lies: a bake starts the wrap afresh, and moving casters drawn with GL into a wrapped map unwrap it first.
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
@@ -35,8 +36,6 @@ internal sealed unsafe class ShadowMap : IDisposable
     // The CPU's copies of both layers, when moving casters are drawn there.
     private readonly uint[]? _bakedDepth;
     private readonly uint[]? _liveDepth;
-    // The live layer's texture lags its whole copy (the map slid: every texel of the texture moved).
-    private bool _liveTextureOutdated;
 
     private readonly struct DepthLayer
     {
@@ -54,6 +53,8 @@ internal sealed unsafe class ShadowMap : IDisposable
             Rlgl.DisableFramebuffer();
             Texture = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 };
             Rl.SetTextureFilter(Texture, RlTextureFilter.Bilinear);
+            // Kept wrapped (see ShadowWrap): a lookup past one edge reads the other, where the edge fade leaves no shadow.
+            Rl.SetTextureWrap(Texture, RlTextureWrap.Repeat);
             GlCalls.UseDepthComparison(depth);
         }
 
@@ -84,7 +85,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         Wrap = new ShadowWrap(size, 0, 0);
     }
 
-    /// <summary>Where the map's texels lie in the copies in memory (none without them).</summary>
+    /// <summary>Where the map's texels lie in the copies in memory and in the textures.</summary>
     public ShadowWrap Wrap { get; private set; }
 
     /// <summary>Whether moving casters can go through <see cref="BeginLiveOnCpu"/> instead of <see cref="BeginLive"/> (frame by frame).</summary>
@@ -126,13 +127,21 @@ internal sealed unsafe class ShadowMap : IDisposable
     public void BeginLive()
     {
         Rlgl.DrawRenderBatchActive();
+        if (Wrap.X != 0 || Wrap.Y != 0)
+        {
+            // GL draws the map as it lies (only a map with copies in memory is ever kept wrapped).
+            Wrap.Unwrap(_bakedDepth);
+            Wrap = new ShadowWrap(Frame.Size, 0, 0);
+            _bakedTextureOutdated = true;
+            _liveOutdated = true;
+        }
         if (_bakedTextureOutdated)
         {
             Upload(_baked.Texture.Id, _bakedDepth, new TexelRect(0, 0, Frame.Size, Frame.Size));
             _bakedTextureOutdated = false;
         }
         RestoreCopy();
-        if (_liveOutdated || _liveTextureOutdated)
+        if (_liveOutdated)
             Restore(new TexelRect(0, 0, Frame.Size, Frame.Size));
         else
         {
@@ -140,7 +149,6 @@ internal sealed unsafe class ShadowMap : IDisposable
                 Restore(_liveDrawn[i]);
         }
         _liveOutdated = false;
-        _liveTextureOutdated = false;
         _liveDrawn.Clear();
         Begin(_live);
     }
@@ -167,8 +175,9 @@ internal sealed unsafe class ShadowMap : IDisposable
         var (dx, dy) = (shift.From.X0 - shift.To.X0, shift.From.Y0 - shift.To.Y0);
         if (_bakedDepth != null)
         {
-            // What stays in the map stays where it is kept; only the strips change, and the live layer's copy gets
-            // them back from the baked one with last frame's casters (which have moved with the map's texels).
+            // What stays in the map stays where it is kept, in memory and in the textures; only the strips change,
+            // and the live layer gets them back from the baked copy with last frame's casters (which have moved with
+            // the map's texels). The baked texture is only read by a GL pass over the live layer: it goes up then.
             Wrap = Wrap.Slid(dx, dy);
             var size = Frame.Size;
             for (var i = _liveDrawn.Count - 1; i >= 0; i--)
@@ -181,7 +190,6 @@ internal sealed unsafe class ShadowMap : IDisposable
                     _liveDrawn[i] = moved;
             }
             _bakedTextureOutdated = true;
-            _liveTextureOutdated = true;
             return;
         }
         _liveOutdated = true;
@@ -251,19 +259,13 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// <summary>Uploads what changed in the live layer's copy since last frame.</summary>
     public void EndLiveOnCpu()
     {
-        if (_liveTextureOutdated)
-        {
-            Upload(_live.Texture.Id, _liveDepth, new TexelRect(0, 0, Frame.Size, Frame.Size));
-            _liveTextureOutdated = false;
-            return;
-        }
         for (var i = 0; i < _liveRestored.Count; i++)
             Upload(_live.Texture.Id, _liveDepth, _liveRestored[i]);
         for (var i = 0; i < _liveDrawn.Count; i++)
             Upload(_live.Texture.Id, _liveDepth, _liveDrawn[i]);
     }
 
-    // Uploads a rectangle of the map from a copy kept with the wrap to where it lies in a texture.
+    // Uploads a rectangle of the map from a copy to a texture, both kept with the wrap.
     private void Upload(uint texture, uint[]? copy, TexelRect rect)
     {
         Span<TexelRect> pieces = stackalloc TexelRect[4];
@@ -273,7 +275,7 @@ internal sealed unsafe class ShadowMap : IDisposable
             for (var p = 0; p < count; p++)
             {
                 var piece = pieces[p];
-                GlCalls.UploadDepth(texture, Frame.Size, piece, image, Wrap.MapColumn(piece.X0), Wrap.MapRow(piece.Y0));
+                GlCalls.UploadDepth(texture, Frame.Size, piece, image);
             }
         }
     }

@@ -1,9 +1,12 @@
+using System.Numerics;
+
 namespace Skyclimb.Runtime.Raylib.Rendering;
 
 /// <summary>
 /// Where the texels of a square map are kept when it slides without moving what it holds: the map's texel (x, y)
 /// lies at ((x + X) mod size, (y + Y) mod size) of its image. A slide changes only the offset; the strips it
-/// exposes are drawn where the texels that left the map were, and nothing else in the image is touched.
+/// exposes are drawn where the texels that left the map were, and nothing else in the image is touched. A texture
+/// holding such an image is read with repeat addressing at the map's coordinate plus <see cref="LookupOffset"/>.
 /// </summary>
 internal readonly record struct ShadowWrap(int Size, int X, int Y)
 {
@@ -16,11 +19,19 @@ internal readonly record struct ShadowWrap(int Size, int X, int Y)
     /// <summary>The image's column holding the map's column <paramref name="x"/> (0 up to the size).</summary>
     public int StoredColumn(int x) => x + X >= Size ? x + X - Size : x + X;
 
-    /// <summary>The map's column kept in the image's column <paramref name="stored"/>.</summary>
-    public int MapColumn(int stored) => stored - X < 0 ? stored - X + Size : stored - X;
+    /// <summary>What a lookup at the map's coordinate (0..1 across it) adds to find the texel in the image, read with repeat addressing.</summary>
+    public Vector2 LookupOffset => new((float)X / Size, (float)Y / Size);
 
-    /// <summary>The map's row kept in the image's row <paramref name="stored"/>.</summary>
-    public int MapRow(int stored) => stored - Y < 0 ? stored - Y + Size : stored - Y;
+    /// <summary>Moves the texels of an image kept with this wrap so that it holds the map as it lies (the wrap (0, 0)).</summary>
+    public void Unwrap(Span<uint> image)
+    {
+        // The map's row y is the image's row y + Y: the rows turn left by Y, then each row's texels by X.
+        RotateLeft(image, Y * Size);
+        if (X == 0)
+            return;
+        for (var y = 0; y < Size; y++)
+            RotateLeft(image.Slice(y * Size, Size), X);
+    }
 
     /// <summary>
     /// The rectangles of the image (one, two or four, disjoint) that hold a rectangle of the map lying within it;
@@ -53,6 +64,15 @@ internal readonly record struct ShadowWrap(int Size, int X, int Y)
         runs[2] = 0;
         runs[3] = start + length - Size;
         return 2;
+    }
+
+    private static void RotateLeft(Span<uint> values, int by)
+    {
+        if (by == 0)
+            return;
+        values[..by].Reverse();
+        values[by..].Reverse();
+        values.Reverse();
     }
 
     private int Wrapped(int value) => (value % Size + Size) % Size;

@@ -12,14 +12,41 @@ namespace Skyclimb.Runtime.Rendering;
 /// use of each kind of draw before the real scene shows. Then a look-alike of the coming scene as its first frame will
 /// show it may be handed over (<see cref="BakeShadowsAhead"/>): the window bakes its sun's shadows, which the real scene
 /// keeps when its casters turn out the same (<see cref="CasterLook"/>).
+/// A window drops a GPU copy once it has gone unused a while (its scene is gone); art that lives as long as the content
+/// holding it but shows only now and then (a shop's icons, a popup's pictures) is kept instead (<see cref="Keep(Texture)"/>),
+/// so it goes up once, ahead of need, not in the frame that first shows it and again after every long absence.
 /// </summary>
 public sealed class GpuPreload
 {
+    /// <summary>What may be kept at once: the content's lasting art with room to spare, well short of filling video memory.</summary>
+    public const long DefaultKeptBytesLimit = 64L << 20;
+
     private readonly ConcurrentQueue<Mesh> _meshes = new();
     private readonly ConcurrentQueue<Texture> _textures = new();
+    private readonly ConcurrentQueue<object> _released = new();
+    private readonly Dictionary<object, long> _kept = new(ReferenceEqualityComparer.Instance);
     private readonly ManualResetEventSlim _rehearsed = new();
     private RenderWorld? _rehearsal;
     private volatile bool _shadowsOnly;
+    private long _keptBytes;
+
+    /// <param name="keptBytesLimit">The most bytes of pixels, vertices and indices kept at once (<see cref="Keep(Texture)"/>).</param>
+    public GpuPreload(long keptBytesLimit = DefaultKeptBytesLimit)
+    {
+        KeptBytesLimit = keptBytesLimit;
+    }
+
+    public long KeptBytesLimit { get; }
+
+    /// <summary>Bytes of everything kept now.</summary>
+    public long KeptBytes
+    {
+        get
+        {
+            lock (_kept)
+                return _keptBytes;
+        }
+    }
 
     public bool IsEmpty => _meshes.IsEmpty && _textures.IsEmpty;
 
@@ -36,6 +63,83 @@ public sealed class GpuPreload
     public bool TryTakeTexture(out Texture texture) => _textures.TryDequeue(out texture!);
 
     public bool TryTakeMesh(out Mesh mesh) => _meshes.TryDequeue(out mesh!);
+
+    /// <summary>
+    /// Queues <paramref name="texture"/> like <see cref="Add(Texture)"/> and has the window keep its GPU copy, drawn or
+    /// not, until <see cref="Release(Texture)"/>. Returns false when that would pass <see cref="KeptBytesLimit"/>: the
+    /// texture is then only queued, and dropped like any other once unused a while.
+    /// </summary>
+    public bool Keep(Texture texture)
+    {
+        Add(texture);
+        return TryKeep(texture, (long)texture.Width * texture.Height * 4);
+    }
+
+    /// <summary>As <see cref="Keep(Texture)"/>, for a mesh and its coarser levels (kept or refused together).</summary>
+    public bool Keep(Mesh mesh)
+    {
+        Add(mesh);
+        var bytes = BytesOf(mesh);
+        var coarser = mesh.Coarser;
+        for (var i = 0; i < coarser.Count; i++)
+            bytes += BytesOf(coarser[i].Mesh);
+        if (!TryKeep(mesh, bytes))
+            return false;
+        for (var i = 0; i < coarser.Count; i++)
+            TryKeep(coarser[i].Mesh, 0);
+        return true;
+    }
+
+    /// <summary>The content that kept <paramref name="texture"/> is gone: its GPU copy is dropped once unused a while.</summary>
+    public void Release(Texture texture) => ReleaseKept(texture);
+
+    /// <summary>As <see cref="Release(Texture)"/>, for a mesh and its coarser levels.</summary>
+    public void Release(Mesh mesh)
+    {
+        ReleaseKept(mesh);
+        var coarser = mesh.Coarser;
+        for (var i = 0; i < coarser.Count; i++)
+            ReleaseKept(coarser[i].Mesh);
+    }
+
+    /// <summary>Whether <paramref name="item"/> (a texture or mesh) is kept now.</summary>
+    public bool IsKept(object item)
+    {
+        lock (_kept)
+            return _kept.ContainsKey(item);
+    }
+
+    /// <summary>The next texture or mesh released since the last call, for the window to hand back to the usual rule.</summary>
+    public bool TryTakeReleased(out object item) => _released.TryDequeue(out item!);
+
+    private bool TryKeep(object item, long bytes)
+    {
+        lock (_kept)
+        {
+            if (_kept.ContainsKey(item))
+                return true;
+            if (_keptBytes + bytes > KeptBytesLimit)
+                return false;
+            _kept.Add(item, bytes);
+            _keptBytes += bytes;
+            return true;
+        }
+    }
+
+    private void ReleaseKept(object item)
+    {
+        lock (_kept)
+        {
+            if (!_kept.Remove(item, out var bytes))
+                return;
+            _keptBytes -= bytes;
+        }
+        _released.Enqueue(item);
+    }
+
+    // What its GPU copy holds: positions, normals and texture coordinates, colours when it has them, 16-bit indices.
+    private static long BytesOf(Mesh mesh) =>
+        (long)mesh.VertexCount * (mesh.Colors != null ? 36 : 32) + mesh.Indices.Length * 2L;
 
     /// <summary>
     /// Hands over a world to draw off screen; its owner keeps it unchanged until <see cref="WaitUntilRehearsed"/>

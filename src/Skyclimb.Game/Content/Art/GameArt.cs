@@ -37,6 +37,7 @@ public sealed class GameArt
             _backgrounds[rarities[i]] = backgrounds[i];
             _tags[rarities[i]] = tags[i];
         }
+        All = [Coin, Trophy, Stamina, .. backgrounds, .. tags];
     }
 
     public static GameArt Shared => LazyShared.Value;
@@ -52,4 +53,7 @@ public sealed class GameArt
 
     /// <summary>Rarity tag of every rarity.</summary>
     public IReadOnlyDictionary<Rarity, Sprite> RarityTags => _tags;
+
+    /// <summary>Every sprite above.</summary>
+    public IReadOnlyList<Sprite> All { get; }
 }

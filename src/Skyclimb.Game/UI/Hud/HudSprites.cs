@@ -22,6 +22,7 @@ public sealed class HudSprites
         Auto = PaintAuto();
         PlayerMarker = PaintMarker(Color.FromHex("#FF8E3C"));
         BotMarker = PaintMarker(Color.FromHex("#9AA5B8"));
+        All = [Tower, Jump, Gear, Paw, LetGo, Boost, Auto, PlayerMarker, BotMarker];
     }
 
     public static HudSprites Shared => LazyShared.Value;
@@ -35,6 +36,9 @@ public sealed class HudSprites
     public Sprite Auto { get; }
     public Sprite PlayerMarker { get; }
     public Sprite BotMarker { get; }
+
+    /// <summary>Every sprite above.</summary>
+    public IReadOnlyList<Sprite> All { get; }
 
     private static Sprite PaintTower()
     {

@@ -15,6 +15,7 @@ public sealed class UiIcons
     {
         Lock = PaintLock();
         Check = PaintCheck();
+        All = [Lock, Check];
     }
 
     public static UiIcons Shared => LazyShared.Value;
@@ -22,6 +23,9 @@ public sealed class UiIcons
     public Sprite Lock { get; }
 
     public Sprite Check { get; }
+
+    /// <summary>Every sprite above.</summary>
+    public IReadOnlyList<Sprite> All { get; }
 
     private static Sprite PaintLock()
     {
