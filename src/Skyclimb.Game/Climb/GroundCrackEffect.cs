@@ -23,6 +23,9 @@ public static class GroundCrackEffect
     private static readonly Lazy<Mesh> CrackMesh = new(() =>
         new MeshBuilder().AddQuad(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, new Vector2(CrackSize, CrackSize)).Build("GroundCrack"));
 
+    /// <summary>The cracks' mesh and picture, shared by every copy.</summary>
+    public static (Mesh Mesh, Texture Texture) CrackArt => (CrackMesh.Value, CrackTexture.Value);
+
     public static GameUnitTemplate CreateTemplate() => new(PoolType.VFXGroundCrack, new Template(TemplateName, Build));
 
     private static SceneObject Build(Transform? parent)

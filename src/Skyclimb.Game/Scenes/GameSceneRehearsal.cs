@@ -67,20 +67,22 @@ public static class GameSceneRehearsal
             host.Step(Frames);
             LaterArt.Make(content);
             PlayLaterMoments(host);
-            // Trees, rocks and the like share one mesh and material per kind: each goes to the queue once.
+            // Trees, rocks and the like share one mesh and material per kind: each goes to the queue once. All of it is
+            // the process's shared art, so it is kept up: the bar may outlast the window's unused-copy limit, and bots,
+            // riders and pets come and go.
             var queued = new HashSet<object>(ReferenceEqualityComparer.Instance);
             var renderers = host.Runtime.Rendering.MeshRenderers;
             for (var i = 0; i < renderers.Count; i++)
             {
                 if (renderers[i].Material?.Texture is { } texture && queued.Add(texture))
-                    preload.Add(texture);
+                    preload.Keep(texture);
                 if (renderers[i].Mesh is { } mesh && queued.Add(mesh))
-                    preload.Add(mesh);
+                    preload.Keep(mesh);
             }
             foreach (var map in content.Maps)
             {
                 if (map.EnvironmentMaterial?.Texture is { } ground && queued.Add(ground))
-                    preload.Add(ground);
+                    preload.Keep(ground);
             }
             // The HUD's pictures are the process's shared sprites too: what the rehearsed interface shows is what
             // the game scene's first frames show.
@@ -88,7 +90,7 @@ public static class GameSceneRehearsal
             for (var i = 0; i < interfaceDraws.Length; i++)
             {
                 if (interfaceDraws[i].Image?.Sprite?.Texture is { } picture && queued.Add(picture))
-                    preload.Add(picture);
+                    preload.Keep(picture);
             }
             if (drawWait > TimeSpan.Zero)
             {

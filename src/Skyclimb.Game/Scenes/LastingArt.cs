@@ -1,3 +1,4 @@
+using Skyclimb.Game.Climb;
 using Skyclimb.Game.Content;
 using Skyclimb.Game.UI.Hud;
 using Skyclimb.Game.UI.Templates;
@@ -8,9 +9,9 @@ namespace Skyclimb.Game.Scenes;
 
 /// <summary>
 /// The pictures that live as long as the content but show only now and then: the icons of pets, riders and maps,
-/// the rarity art, the HUD's and the shops' marks, and every map's ground. They are kept on the GPU from the loading
-/// bar on (<see cref="GpuPreload.Keep(Texture)"/>), so opening a shop or a popup uploads nothing in its frame, nor
-/// again after a long while closed, and a later map's ground is up before it is chosen.
+/// the rarity art, the HUD's and the shops' marks, every map's ground, and the cracks a fast landing leaves. They are
+/// kept on the GPU from the loading bar on (<see cref="GpuPreload.Keep(Texture)"/>), so opening a shop or a popup
+/// uploads nothing in its frame, nor again after a long while closed, and a later map's ground is up before it is chosen.
 /// </summary>
 public static class LastingArt
 {
@@ -31,12 +32,18 @@ public static class LastingArt
             if (map.EnvironmentMaterial?.Texture is { } ground)
                 textures.Add(ground);
         }
+        var (crack, cracks) = GroundCrackEffect.CrackArt;
+        textures.Add(cracks);
+        WarnUnless(preload.Keep(crack), crack, preload);
         foreach (var texture in textures)
-        {
-            if (!preload.Keep(texture))
-                Log.Warning($"{texture} is not kept on the GPU: the lasting art passed its bound of {preload.KeptBytesLimit} bytes");
-        }
+            WarnUnless(preload.Keep(texture), texture, preload);
         return textures.Count;
+    }
+
+    private static void WarnUnless(bool kept, object art, GpuPreload preload)
+    {
+        if (!kept)
+            Log.Warning($"{art} is not kept on the GPU: the lasting art passed its bound of {preload.KeptBytesLimit} bytes");
     }
 
     private static void AddAll(HashSet<Texture> textures, IReadOnlyList<Sprite> sprites)

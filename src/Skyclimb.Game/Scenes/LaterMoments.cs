@@ -1,4 +1,6 @@
+using System.Numerics;
 using Skyclimb.Game.Core;
+using Skyclimb.Game.DevTools.Autoplay;
 using Skyclimb.Game.Pets;
 using Skyclimb.Game.Riders;
 using Skyclimb.Game.UI;
@@ -8,13 +10,17 @@ using Skyclimb.Game.UI.Popups.Gacha;
 using Skyclimb.Game.UI.Popups.Hatch;
 using Skyclimb.Game.UI.Popups.Inventory;
 using Skyclimb.Game.UI.RiderShop;
+using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Hosting;
+using Skyclimb.Runtime.Physics;
 
 namespace Skyclimb.Game.Scenes;
 
 /// <summary>
 /// The one-off moments of play, each played once in a rehearsed world: a slide's payout with its coin fly, the rider
-/// shop opened, a rider bought, an egg hatched with its reveal, the new pet equipped from the inventory. Their code is otherwise readied in the frame the player meets them: generic
+/// shop opened, a rider bought, an egg hatched with its reveal, the new pet equipped from the inventory, and a short
+/// climb let go with a tap on the HUD's button, its slide, landing and run-out (the first trigger contact, finger on
+/// the screen and haptic pulse). Their code is otherwise readied in the frame the player meets them: generic
 /// collections and tweens over the game's own value types, which the precompiled build leaves to the JIT, and the
 /// serialiser's set-up for each kind of saved value (a payout's first frame spent ~3 ms there and ~3 ms in the JIT, a
 /// first hatch ~17 ms with 28 methods compiled).
@@ -31,6 +37,14 @@ public static class LaterMoments
 
     /// <summary>The longest an egg's reveal may take to show its close button, and then to fade out (real seconds).</summary>
     private const float RevealSeconds = 10f;
+
+    /// <summary>How long the rehearsed climb goes on before letting go: enough height for a slide and a run-out.</summary>
+    private const float ClimbSeconds = 1f;
+
+    /// <summary>The longest the climb may take to start, and the slide and run-out to end (game seconds).</summary>
+    private const float SlideSeconds = 15f;
+
+    private const int Finger = 1;
 
     /// <summary>Plays the moments in <paramref name="host"/>'s game scene, which has run its first frames.</summary>
     public static void Play(HeadlessHost host)
@@ -56,6 +70,37 @@ public static class LaterMoments
 
         if (host.Find<HatchEggTrigger>() is { } egg)
             HatchAndEquip(host, egg);
+        ClimbAndLetGo(host);
+    }
+
+    // Set down in the stair's climb volume, as walking in would; let go through the button, as the player does.
+    private static void ClimbAndLetGo(HeadlessHost host)
+    {
+        var climbing = GameManager.Ins.CharacterClimbing;
+        var button = UIManager.Ins.GetUI<UIGameplay>().btnGoSlide;
+        var volume = ClimbVolume(host);
+        if (climbing?.characterMotor is not { } motor || button == null || volume == null)
+            return;
+        motor.SetPosition(volume.Transform.Position);
+        if (!host.RunUntil(() => climbing.isClimbing, SlideSeconds))
+            return;
+        host.Run(ClimbSeconds);
+        host.Input.PointerDown(ScreenPoints.Of((RectTransform)button.Transform, new Vector2(0.5f, 0.5f)), Finger);
+        host.Step();
+        host.Input.PointerUp(Finger);
+        host.RunUntil(() => !climbing.isClimbing && !climbing.isSliding && !climbing.isInertiaSliding, SlideSeconds);
+        var overlay = UIManager.Ins.GetUI<UIPriorityAnim>().SceneObject;
+        host.RunUntil(() => overlay.GetComponentInChildren<CollectItemAnimation>() == null, PayoutSeconds);
+    }
+
+    private static Collider? ClimbVolume(HeadlessHost host)
+    {
+        foreach (var collider in host.Runtime.FindAll<Collider>())
+        {
+            if (collider.IsTrigger && collider.SceneObject.CompareTag("ClimbStart"))
+                return collider;
+        }
+        return null;
     }
 
     // Through the egg's popup, its reveal and the inventory's Equip Best, as the player (and autoplay) does.

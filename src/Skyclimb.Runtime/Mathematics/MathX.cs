@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Skyclimb.Runtime.Mathematics;
 
@@ -39,6 +40,10 @@ public static class MathX
     }
 
     /// <summary>Rotation from Euler angles in degrees, applied Z, then X, then Y.</summary>
+    // Compiled fully at its first call, never tiered up: a build calls it hundreds of times, so its tiered-up code arrived
+    // only after the loading screen's rehearsal had built its scenes, and the real build on the main thread then compiled
+    // the vector sine and cosine that code reaches, ~8 ms of the game scene's first frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Quaternion Euler(Vector3 degrees) =>
         Quaternion.CreateFromYawPitchRoll(degrees.Y * Deg2Rad, degrees.X * Deg2Rad, degrees.Z * Deg2Rad);
 

@@ -14,7 +14,7 @@ namespace Skyclimb.Game.Tests.Scenes;
 public sealed class GameSceneRehearsalTests
 {
     [Fact]
-    public void The_game_scene_finds_the_rehearsed_navigation_mesh_and_every_level_mesh_and_texture_queued_once()
+    public void The_game_scene_finds_the_rehearsed_navigation_mesh_and_every_level_mesh_and_texture_queued_once_and_kept()
     {
         var content = GameContentBuilder.Small().Build();
         var preload = new GpuPreload();
@@ -35,13 +35,14 @@ public sealed class GameSceneRehearsalTests
         foreach (var renderer in drawn)
         {
             Assert.Contains(renderer.Mesh!, queued);
+            Assert.True(preload.IsKept(renderer.Mesh!), $"{renderer.Mesh} is not kept");
             if (renderer.Material?.Texture is { } texture)
                 Assert.Contains(texture, queued);
         }
     }
 
     [Fact]
-    public void Every_bot_look_rider_and_pet_that_play_spawns_later_is_already_made_and_queued()
+    public void Every_bot_look_rider_and_pet_that_play_spawns_later_is_already_made_queued_and_kept()
     {
         var content = GameContentBuilder.Small().Build();
         var preload = new GpuPreload();
@@ -63,7 +64,10 @@ public sealed class GameSceneRehearsalTests
         spawned.GetComponentsInChildren(drawn);
         Assert.Equal(6 * content.BotLooks.Count + content.Riders.Count + content.Pets.Count, drawn.Count);
         foreach (var renderer in drawn)
+        {
             Assert.Contains(renderer.Mesh!, queued);
+            Assert.True(preload.IsKept(renderer.Mesh!), $"{renderer.Mesh} is not kept");
+        }
     }
 
     [Fact]

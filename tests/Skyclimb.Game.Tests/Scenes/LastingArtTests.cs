@@ -1,3 +1,4 @@
+using Skyclimb.Game.Climb;
 using Skyclimb.Game.Content;
 using Skyclimb.Game.Scenes;
 using Skyclimb.Game.UI;
@@ -45,7 +46,7 @@ public sealed class LastingArtTests
     }
 
     [Fact]
-    public void The_games_own_lasting_art_fits_well_inside_the_bound()
+    public void The_games_own_lasting_art_with_the_landing_cracks_fits_well_inside_the_bound()
     {
         var preload = new GpuPreload();
 
@@ -53,5 +54,7 @@ public sealed class LastingArtTests
 
         Assert.True(kept >= GameContent.Default.Pets.Count + GameContent.Default.Riders.Count, $"{kept} textures");
         Assert.True(preload.KeptBytes < preload.KeptBytesLimit / 4, $"{preload.KeptBytes} bytes");
+        var (crack, cracks) = GroundCrackEffect.CrackArt;
+        Assert.True(preload.IsKept(crack) && preload.IsKept(cracks), "a fast landing's cracks are not kept");
     }
 }

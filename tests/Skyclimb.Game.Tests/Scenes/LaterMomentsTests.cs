@@ -19,7 +19,7 @@ namespace Skyclimb.Game.Tests.Scenes;
 public sealed class LaterMomentsTests
 {
     [Fact]
-    public void The_payout_the_shop_a_purchase_and_a_hatch_play_through_in_the_rehearsed_scene_without_a_fault()
+    public void The_payout_the_shop_a_purchase_a_hatch_and_a_climb_play_through_in_the_rehearsed_scene_without_a_fault()
     {
         using var f = GameSceneFixture.Small();
         f.Host.Step(2);
@@ -28,7 +28,12 @@ public sealed class LaterMomentsTests
 
         LaterMoments.Play(f.Host);
 
-        Assert.Equal(coinsBefore + 1, DataManager.Ins.GetCurrentCoin());
+        // The first payout's coin, then the climb's slide paid its coins and handed control back.
+        Assert.Equal(2, f.Host.Logs.Count(l => l.Message.StartsWith("Gained ", StringComparison.Ordinal)));
+        Assert.True(DataManager.Ins.GetCurrentCoin() > coinsBefore + 1);
+        var climbing = GameManager.Ins.CharacterClimbing!;
+        Assert.False(climbing.isClimbing || climbing.isSliding || climbing.isInertiaSliding);
+        Assert.True(climbing.characterController!.Enabled);
         var fly = UIManager.Ins.GetUI<UIPriorityAnim>().SceneObject.GetComponentInChildren<CollectItemAnimation>(includeInactive: true)!;
         Assert.Equal(UIPriorityAnim.CoinsPerPayout, fly.completedCount);
         Assert.True(RiderManager.Ins.IsRiderPurchased(cheapest.Name));
