@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyclimb.Runtime.Threading;
 
 namespace Skyclimb.Runtime.Raylib.Rendering;
 
@@ -23,6 +24,8 @@ internal sealed class ShadowPass : IDisposable
     private const int CpuRedrawTexelBudget = 320_000;
 
     private readonly List<TexelRect> _areas = new();
+    // The moving casters are most of a steady frame's shadow work on the CPU; the pool's idle threads share it.
+    private readonly MovingShadowRaster _movingRaster = new(ParallelParts.UsefulHelpers(3));
     private Vector3[] _points = new Vector3[256];
     private TexelRect[] _covered = new TexelRect[64];
 
@@ -132,9 +135,11 @@ internal sealed class ShadowPass : IDisposable
             if (covered.IsEmpty)
                 continue;
             Occupancy.AddMoving(r.WorldBounds);
-            DrawOnCpu(Map.LiveDepth, r, covered);
+            _movingRaster.Add(r.Mesh!, r.Transform.LocalToWorld * Map.WorldToTexels, covered);
+            _profile.CountDraw(true, r.Mesh!.TriangleCount);
             Map.DrawnOnCpu(covered);
         }
+        _movingRaster.Draw(Map.LiveDepth, Map.Frame.Size, Map.Wrap);
         Map.EndLiveOnCpu();
     }
 
@@ -361,5 +366,9 @@ internal sealed class ShadowPass : IDisposable
         }
     }
 
-    public void Dispose() => Map.Dispose();
+    public void Dispose()
+    {
+        Map.Dispose();
+        _movingRaster.Dispose();
+    }
 }
