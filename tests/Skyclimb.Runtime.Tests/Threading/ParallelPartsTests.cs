@@ -57,15 +57,17 @@ public class ParallelPartsTests
     }
 
     [Fact]
-    public void A_run_allocates_nothing_on_the_calling_thread()
+    public void Runs_allocate_nothing_on_the_calling_thread_but_one_off_set_up()
     {
         using var threads = new ParallelParts(3);
         var work = new Counting(12);
         for (var i = 0; i < 20; i++)
             threads.Run(work, 12);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        for (var i = 0; i < 200; i++)
             threads.Run(work, 12);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The wait's lock is made the first time the caller really has to wait (24 bytes, once); anything made per run
+        // would come to thousands of bytes.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 100);
     }
 }
