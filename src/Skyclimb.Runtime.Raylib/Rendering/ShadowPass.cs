@@ -26,7 +26,7 @@ internal sealed class ShadowPass : IDisposable
     private readonly List<TexelRect> _areas = new();
     // The moving casters are most of a steady frame's shadow work on the CPU; the pool's idle threads share it.
     private readonly MovingShadowRaster _movingRaster = new(ParallelParts.UsefulHelpers(3));
-    private Vector3[] _points = new Vector3[256];
+    private readonly BandRaster _bands = new();
     private TexelRect[] _covered = new TexelRect[64];
 
     /// <param name="size">Texels along each side of the map.</param>
@@ -143,27 +143,14 @@ internal sealed class ShadowPass : IDisposable
         Map.EndLiveOnCpu();
     }
 
-    // Draws a caster's depth into an image of the map (a copy in memory of one of its layers), only inside clip.
-    private void DrawOnCpu(Span<uint> image, MeshRenderer r, TexelRect clip)
-    {
-        var points = ToTexels(r);
-        var wrap = Map.Wrap;
-        DepthRaster.Draw(image, Map.Frame.Size, clip, points, r.Mesh!.Indices, wrap.X, wrap.Y);
-        _profile.CountDraw(true, r.Mesh.TriangleCount);
-    }
-
-    // The caster's vertices in the map's texels, on GL's sub-texel grid (in _points).
-    private Span<Vector3> ToTexels(MeshRenderer r)
+    // The caster's vertices in the map's texels, on GL's sub-texel grid.
+    private void ToTexels(MeshRenderer r, Span<Vector3> points)
     {
         var vertices = r.Mesh!.Vertices;
-        if (_points.Length < vertices.Length)
-            _points = new Vector3[Math.Max(vertices.Length, _points.Length * 2)];
         var localToTexels = r.Transform.LocalToWorld * Map.WorldToTexels;
-        var points = _points.AsSpan(0, vertices.Length);
         for (var v = 0; v < points.Length; v++)
             points[v] = Vector3.Transform(vertices[v], localToTexels);
         DepthRaster.Snap(points);
-        return points;
     }
 
     // Where a moving caster's shadow lands on the map; empty when off the map or unable to reach the view.
@@ -318,13 +305,18 @@ internal sealed class ShadowPass : IDisposable
         if (area.IsEmpty)
             return;
         Map.ClearBakedOnCpu(area);
+        _bands.Begin();
         var baked = _casters.Baked;
         for (var i = 0; i < baked.Count; i++)
         {
             var r = baked[i];
-            if (shadowFrame.Covered(r.WorldBounds).Overlaps(area))
-                DrawOnCpu(Map.BakedDepth, r, area);
+            var covered = shadowFrame.Covered(r.WorldBounds);
+            if (!covered.Overlaps(area))
+                continue;
+            ToTexels(r, _bands.Add(r.Mesh!.Vertices.Length, r.Mesh.Indices, covered));
+            _profile.CountDraw(true, r.Mesh.TriangleCount);
         }
+        _bands.Draw(Map.BakedDepth, shadowFrame.Size, area, Map.Wrap);
     }
 
     private void DrawBakedStrip(ShadowFrame shadowFrame, TexelRect strip, int frame)
@@ -370,5 +362,6 @@ internal sealed class ShadowPass : IDisposable
     {
         Map.Dispose();
         _movingRaster.Dispose();
+        _bands.Dispose();
     }
 }
