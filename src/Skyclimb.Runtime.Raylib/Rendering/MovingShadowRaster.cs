@@ -31,7 +31,7 @@ internal sealed class MovingShadowRaster : IPartedWork, IDisposable
     // Casters _order[First .. First + Count) drawn within rows [Y0, Y1).
     private readonly record struct Job(int First, int Count, int Y0, int Y1, float Triangles);
 
-    /// <param name="helpers">Pool workers to draw beside the caller (0: all on the calling thread).</param>
+    /// <param name="helpers">Threads that draw beside the caller (0: all on the calling thread).</param>
     public MovingShadowRaster(int helpers) => _threads = new ParallelParts(helpers);
 
     /// <summary>Adds a caster: its mesh, its placement from mesh space to the map's texels, and the texels it may cover.</summary>

@@ -24,7 +24,7 @@ internal sealed class ShadowPass : IDisposable
     private const int CpuRedrawTexelBudget = 320_000;
 
     private readonly List<TexelRect> _areas = new();
-    // The moving casters are most of a steady frame's shadow work on the CPU; the pool's idle threads share it.
+    // The moving casters are most of a steady frame's shadow work on the CPU; three helper threads share it.
     private readonly MovingShadowRaster _movingRaster = new(ParallelParts.UsefulHelpers(3));
     private readonly BandRaster _bands = new();
     private TexelRect[] _covered = new TexelRect[64];

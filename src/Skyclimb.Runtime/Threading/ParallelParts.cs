@@ -9,35 +9,40 @@ public interface IPartedWork
 }
 
 /// <summary>
-/// Runs the parts of a piece of work on the calling thread and on thread-pool workers at once, and returns when all
-/// are done. Each thread takes the next part nobody has taken, so the caller goes on alone while the workers wake
-/// (they are slow to on a busy machine), no part waits for one particular thread, and a worker that wakes after
-/// its run has ended finds nothing left. Nothing is allocated per run. One run at a time.
+/// Runs the parts of a piece of work on the calling thread and on helper threads of its own at once, and returns when
+/// all are done. Each thread takes the next part nobody has taken, so the caller goes on alone while the helpers wake
+/// (they are slow to on a busy machine), no part waits for one particular thread, and a helper that wakes after its
+/// run has ended finds nothing left. The helpers sleep between runs; nothing is allocated per run. One run at a time.
 /// </summary>
 public sealed class ParallelParts : IDisposable
 {
-    private readonly Helper[] _helpers;
+    private readonly Thread[] _helpers;
+    private readonly SemaphoreSlim _wake = new(0);
     private readonly ManualResetEventSlim _done = new(false);
     private IPartedWork? _work;
     private int _parts;
     private int _finished;
+    private volatile bool _disposed;
     private ExceptionDispatchInfo? _fault;
-    // The run's number in the high half and the next part to take in the low half, changed together: a worker
+    // The run's number in the high half and the next part to take in the low half, changed together: a helper
     // still holding an earlier run's number takes nothing.
     private long _state;
 
-    /// <param name="helpers">Pool workers asked to help with each run, at most.</param>
+    /// <param name="helpers">Threads of its own that help with each run.</param>
     public ParallelParts(int helpers)
     {
-        _helpers = new Helper[Math.Max(helpers, 0)];
+        _helpers = new Thread[Math.Max(helpers, 0)];
         for (var i = 0; i < _helpers.Length; i++)
-            _helpers[i] = new Helper(this);
+        {
+            _helpers[i] = new Thread(Help) { IsBackground = true, Name = $"Parallel parts {i + 1}" };
+            _helpers[i].Start();
+        }
     }
 
     /// <summary>Threads that can work at once in a run (the caller and its helpers).</summary>
     public int Threads => _helpers.Length + 1;
 
-    /// <summary>Helpers worth asking on this machine: one fewer than its processors, at most <paramref name="most"/>.</summary>
+    /// <summary>Helpers worth having on this machine: one fewer than its processors, at most <paramref name="most"/>.</summary>
     public static int UsefulHelpers(int most) => Math.Clamp(Environment.ProcessorCount - 1, 0, most);
 
     /// <summary>
@@ -59,17 +64,27 @@ public sealed class ParallelParts : IDisposable
         _done.Reset();
         var run = (Interlocked.Read(ref _state) >> 32) + 1;
         Interlocked.Exchange(ref _state, run << 32);
-        for (var i = 0; i < helpers; i++)
-        {
-            Volatile.Write(ref _helpers[i].Run, run);
-            ThreadPool.UnsafeQueueUserWorkItem(_helpers[i], preferLocal: false);
-        }
+        // Helpers still awake from an earlier run (count left over) take this one's parts as well.
+        var asleep = helpers - _wake.CurrentCount;
+        if (asleep > 0)
+            _wake.Release(asleep);
         TakeParts(run);
         _done.Wait();
         _work = null;
         var fault = _fault;
         _fault = null;
         fault?.Throw();
+    }
+
+    private void Help()
+    {
+        while (true)
+        {
+            _wake.Wait();
+            if (_disposed)
+                return;
+            TakeParts(Interlocked.Read(ref _state) >> 32);
+        }
     }
 
     private void TakeParts(long run)
@@ -95,12 +110,11 @@ public sealed class ParallelParts : IDisposable
         }
     }
 
-    public void Dispose() => _done.Dispose();
-
-    private sealed class Helper(ParallelParts owner) : IThreadPoolWorkItem
+    /// <summary>Lets the helpers end (they are background threads, so they never hold the process up).</summary>
+    public void Dispose()
     {
-        public long Run;
-
-        public void Execute() => owner.TakeParts(Volatile.Read(ref Run));
+        _disposed = true;
+        if (_helpers.Length > 0)
+            _wake.Release(_helpers.Length);
     }
 }

@@ -26,7 +26,7 @@ public class ParallelPartsTests
     [InlineData(7, 1)]
     [InlineData(7, 3)]
     [InlineData(64, 3)]
-    public void Every_part_runs_exactly_once_in_its_own_run_even_when_workers_wake_late(int parts, int helpers)
+    public void Every_part_runs_exactly_once_in_its_own_run_even_when_helpers_wake_late(int parts, int helpers)
     {
         using var threads = new ParallelParts(helpers);
         var earlier = new List<Counting>();
@@ -37,7 +37,7 @@ public class ParallelPartsTests
             Assert.All(work.Runs, count => Assert.Equal(1, count));
             earlier.Add(work);
         }
-        // A worker that woke after its run had ended took nothing from a later run.
+        // A helper that woke after its run had ended took nothing from a later run.
         Thread.Sleep(50);
         Assert.All(earlier, work => Assert.All(work.Runs, count => Assert.Equal(1, count)));
     }
