@@ -201,7 +201,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     }
 
     /// <summary>The baked layer's copy in memory while <see cref="MovingOnCpu"/>, kept with <see cref="Wrap"/>, for <see cref="DepthRaster"/>.</summary>
-    public Span<uint> BakedDepth => _bakedDepth;
+    public uint[] BakedDepth => _bakedDepth ?? [];
 
     /// <summary>
     /// Clears a rectangle of the map in <see cref="BakedDepth"/>, for still casters drawn into it on the CPU; the live

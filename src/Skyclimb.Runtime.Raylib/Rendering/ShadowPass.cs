@@ -23,6 +23,7 @@ internal sealed class ShadowPass : IDisposable
     private const int CpuRedrawTexelBudget = 320_000;
 
     private readonly List<TexelRect> _areas = new();
+    private readonly BandRaster _bands = new();
     private Vector3[] _points = new Vector3[256];
     private TexelRect[] _covered = new TexelRect[64];
 
@@ -141,24 +142,24 @@ internal sealed class ShadowPass : IDisposable
     // Draws a caster's depth into an image of the map (a copy in memory of one of its layers), only inside clip.
     private void DrawOnCpu(Span<uint> image, MeshRenderer r, TexelRect clip)
     {
-        var points = ToTexels(r);
+        var vertices = r.Mesh!.Vertices.Length;
+        if (_points.Length < vertices)
+            _points = new Vector3[Math.Max(vertices, _points.Length * 2)];
+        var points = _points.AsSpan(0, vertices);
+        ToTexels(r, points);
         var wrap = Map.Wrap;
-        DepthRaster.Draw(image, Map.Frame.Size, clip, points, r.Mesh!.Indices, wrap.X, wrap.Y);
+        DepthRaster.Draw(image, Map.Frame.Size, clip, points, r.Mesh.Indices, wrap.X, wrap.Y);
         _profile.CountDraw(true, r.Mesh.TriangleCount);
     }
 
-    // The caster's vertices in the map's texels, on GL's sub-texel grid (in _points).
-    private Span<Vector3> ToTexels(MeshRenderer r)
+    // The caster's vertices in the map's texels, on GL's sub-texel grid.
+    private void ToTexels(MeshRenderer r, Span<Vector3> points)
     {
         var vertices = r.Mesh!.Vertices;
-        if (_points.Length < vertices.Length)
-            _points = new Vector3[Math.Max(vertices.Length, _points.Length * 2)];
         var localToTexels = r.Transform.LocalToWorld * Map.WorldToTexels;
-        var points = _points.AsSpan(0, vertices.Length);
         for (var v = 0; v < points.Length; v++)
             points[v] = Vector3.Transform(vertices[v], localToTexels);
         DepthRaster.Snap(points);
-        return points;
     }
 
     // Where a moving caster's shadow lands on the map; empty when off the map or unable to reach the view.
@@ -313,13 +314,18 @@ internal sealed class ShadowPass : IDisposable
         if (area.IsEmpty)
             return;
         Map.ClearBakedOnCpu(area);
+        _bands.Begin();
         var baked = _casters.Baked;
         for (var i = 0; i < baked.Count; i++)
         {
             var r = baked[i];
-            if (shadowFrame.Covered(r.WorldBounds).Overlaps(area))
-                DrawOnCpu(Map.BakedDepth, r, area);
+            var covered = shadowFrame.Covered(r.WorldBounds);
+            if (!covered.Overlaps(area))
+                continue;
+            ToTexels(r, _bands.Add(r.Mesh!.Vertices.Length, r.Mesh.Indices, covered));
+            _profile.CountDraw(true, r.Mesh.TriangleCount);
         }
+        _bands.Draw(Map.BakedDepth, shadowFrame.Size, area, Map.Wrap);
     }
 
     private void DrawBakedStrip(ShadowFrame shadowFrame, TexelRect strip, int frame)
@@ -361,5 +367,9 @@ internal sealed class ShadowPass : IDisposable
         }
     }
 
-    public void Dispose() => Map.Dispose();
+    public void Dispose()
+    {
+        Map.Dispose();
+        _bands.Dispose();
+    }
 }

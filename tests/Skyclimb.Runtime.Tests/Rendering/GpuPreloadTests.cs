@@ -39,19 +39,7 @@ public sealed class GpuPreloadTests
         var world = new RenderWorld();
         preload.Rehearse(world);
         Assert.Same(world, preload.TakeRehearsal());
-        var done = false;
-        var window = new Thread(() =>
-        {
-            Thread.Sleep(200);
-            Volatile.Write(ref done, true);
-            preload.MarkRehearsed();
-        });
-        window.Start();
-
-        preload.WaitUntilRehearsed(world, TimeSpan.FromMilliseconds(10));
-
-        Assert.True(Volatile.Read(ref done));
-        window.Join();
+        AssertWaitedForTheWindow(preload, world);
     }
 
     [Fact]
@@ -69,6 +57,12 @@ public sealed class GpuPreloadTests
         preload.BakeShadowsAhead(ahead);
         Assert.Same(ahead, preload.TakeRehearsal());
         Assert.True(preload.ShadowsOnly);
+        AssertWaitedForTheWindow(preload, ahead);
+    }
+
+    /// <summary>The window finishes with the world it took a while after the owner starts waiting, which returns only then.</summary>
+    private static void AssertWaitedForTheWindow(GpuPreload preload, RenderWorld world)
+    {
         var done = false;
         var window = new Thread(() =>
         {
@@ -78,7 +72,7 @@ public sealed class GpuPreloadTests
         });
         window.Start();
 
-        preload.WaitUntilRehearsed(ahead, TimeSpan.FromMilliseconds(10));
+        preload.WaitUntilRehearsed(world, TimeSpan.FromMilliseconds(10));
 
         Assert.True(Volatile.Read(ref done));
         window.Join();
