@@ -35,14 +35,15 @@ internal static class DepthRaster
             var a = points[indices[t]];
             var b = points[indices[t + 1]];
             var c = points[indices[t + 2]];
-            // Texels whose centre (x + 0.5) can lie within the triangle's bounds; most small triangles have none.
-            var x0 = Math.Max(clipX0, (int)MathF.Ceiling(Min(a.X, b.X, c.X) - 0.5f));
-            var x1 = Math.Min(clipX1 - 1, (int)MathF.Floor(Max(a.X, b.X, c.X) - 0.5f));
-            if (x1 < x0)
-                continue;
+            // Texels whose centre (x + 0.5) can lie within the triangle's bounds; most small triangles have none. Rows
+            // first: an area drawn in bands of rows leaves most triangles out there.
             var y0 = Math.Max(clipY0, (int)MathF.Ceiling(Min(a.Y, b.Y, c.Y) - 0.5f));
             var y1 = Math.Min(clipY1 - 1, (int)MathF.Floor(Max(a.Y, b.Y, c.Y) - 0.5f));
             if (y1 < y0)
+                continue;
+            var x0 = Math.Max(clipX0, (int)MathF.Ceiling(Min(a.X, b.X, c.X) - 0.5f));
+            var x1 = Math.Min(clipX1 - 1, (int)MathF.Floor(Max(a.X, b.X, c.X) - 0.5f));
+            if (x1 < x0)
                 continue;
             var area = Cross(a, b, c);
             if (area == 0f || !float.IsFinite(area))

@@ -92,7 +92,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     public bool MovingOnCpu => _liveDepth != null;
 
     /// <summary>The live layer's copy in memory while <see cref="MovingOnCpu"/>, for <see cref="DepthRaster"/>.</summary>
-    public Span<uint> LiveDepth => _liveDepth;
+    public uint[] LiveDepth => _liveDepth ?? [];
 
     public ShadowFrame Frame { get; }
 
@@ -201,7 +201,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     }
 
     /// <summary>The baked layer's copy in memory while <see cref="MovingOnCpu"/>, kept with <see cref="Wrap"/>, for <see cref="DepthRaster"/>.</summary>
-    public Span<uint> BakedDepth => _bakedDepth;
+    public uint[] BakedDepth => _bakedDepth ?? [];
 
     /// <summary>
     /// Clears a rectangle of the map in <see cref="BakedDepth"/>, for still casters drawn into it on the CPU; the live

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyclimb.Runtime.Threading;
 
 namespace Skyclimb.Runtime.Raylib.Rendering;
 
@@ -23,7 +24,9 @@ internal sealed class ShadowPass : IDisposable
     private const int CpuRedrawTexelBudget = 320_000;
 
     private readonly List<TexelRect> _areas = new();
-    private Vector3[] _points = new Vector3[256];
+    // The moving casters are most of a steady frame's shadow work on the CPU; three helper threads share it.
+    private readonly MovingShadowRaster _movingRaster = new(ParallelParts.UsefulHelpers(3));
+    private readonly BandRaster _bands = new();
     private TexelRect[] _covered = new TexelRect[64];
 
     /// <param name="size">Texels along each side of the map.</param>
@@ -132,33 +135,22 @@ internal sealed class ShadowPass : IDisposable
             if (covered.IsEmpty)
                 continue;
             Occupancy.AddMoving(r.WorldBounds);
-            DrawOnCpu(Map.LiveDepth, r, covered);
+            _movingRaster.Add(r.Mesh!, r.Transform.LocalToWorld * Map.WorldToTexels, covered);
+            _profile.CountDraw(true, r.Mesh!.TriangleCount);
             Map.DrawnOnCpu(covered);
         }
+        _movingRaster.Draw(Map.LiveDepth, Map.Frame.Size, Map.Wrap);
         Map.EndLiveOnCpu();
     }
 
-    // Draws a caster's depth into an image of the map (a copy in memory of one of its layers), only inside clip.
-    private void DrawOnCpu(Span<uint> image, MeshRenderer r, TexelRect clip)
-    {
-        var points = ToTexels(r);
-        var wrap = Map.Wrap;
-        DepthRaster.Draw(image, Map.Frame.Size, clip, points, r.Mesh!.Indices, wrap.X, wrap.Y);
-        _profile.CountDraw(true, r.Mesh.TriangleCount);
-    }
-
-    // The caster's vertices in the map's texels, on GL's sub-texel grid (in _points).
-    private Span<Vector3> ToTexels(MeshRenderer r)
+    // The caster's vertices in the map's texels, on GL's sub-texel grid.
+    private void ToTexels(MeshRenderer r, Span<Vector3> points)
     {
         var vertices = r.Mesh!.Vertices;
-        if (_points.Length < vertices.Length)
-            _points = new Vector3[Math.Max(vertices.Length, _points.Length * 2)];
         var localToTexels = r.Transform.LocalToWorld * Map.WorldToTexels;
-        var points = _points.AsSpan(0, vertices.Length);
         for (var v = 0; v < points.Length; v++)
             points[v] = Vector3.Transform(vertices[v], localToTexels);
         DepthRaster.Snap(points);
-        return points;
     }
 
     // Where a moving caster's shadow lands on the map; empty when off the map or unable to reach the view.
@@ -313,13 +305,18 @@ internal sealed class ShadowPass : IDisposable
         if (area.IsEmpty)
             return;
         Map.ClearBakedOnCpu(area);
+        _bands.Begin();
         var baked = _casters.Baked;
         for (var i = 0; i < baked.Count; i++)
         {
             var r = baked[i];
-            if (shadowFrame.Covered(r.WorldBounds).Overlaps(area))
-                DrawOnCpu(Map.BakedDepth, r, area);
+            var covered = shadowFrame.Covered(r.WorldBounds);
+            if (!covered.Overlaps(area))
+                continue;
+            ToTexels(r, _bands.Add(r.Mesh!.Vertices.Length, r.Mesh.Indices, covered));
+            _profile.CountDraw(true, r.Mesh.TriangleCount);
         }
+        _bands.Draw(Map.BakedDepth, shadowFrame.Size, area, Map.Wrap);
     }
 
     private void DrawBakedStrip(ShadowFrame shadowFrame, TexelRect strip, int frame)
@@ -361,5 +358,10 @@ internal sealed class ShadowPass : IDisposable
         }
     }
 
-    public void Dispose() => Map.Dispose();
+    public void Dispose()
+    {
+        Map.Dispose();
+        _movingRaster.Dispose();
+        _bands.Dispose();
+    }
 }

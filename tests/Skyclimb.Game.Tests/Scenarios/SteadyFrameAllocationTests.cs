@@ -1,5 +1,7 @@
+using System.Numerics;
 using Skyclimb.Game.Climb;
 using Skyclimb.Game.DevTools.Autoplay;
+using Skyclimb.Game.Player;
 using Skyclimb.Game.Scenes;
 using Skyclimb.Game.UI.CollectAnimation;
 using Skyclimb.Runtime.Hosting;
@@ -61,6 +63,9 @@ public sealed class SteadyFrameAllocationTests : IDisposable
         _host.Run(12f);
         bytes["climb, tired"] = SteadyBytes(10, () => _climbing.isClimbing);
 
+        // The camera faces the tower, as a climbing player's does, wherever the warm-up's last turn left it: the first
+        // coin's flight to the counter on screen (the end of the run-out measured here) depends on it.
+        _host.Find<VokCharacterCamera>()!.PlanarDirection = -Vector3.UnitZ;
         _climbing.StartSliding();
         bytes["slide"] = SteadyBytes(5, () => _climbing.isSliding);
         Assert.True(_host.RunUntil(() => _climbing.isInertiaSliding, 10f));

@@ -111,9 +111,15 @@ public sealed partial class AutoplayDriver
         var sign = Vector3.Dot(turned, direction) > Vector3.Dot(cameraForward, direction) ? 1f : -1f;
         var yawPixels = yawError < LookDeadZoneDegrees ? 0f : MathF.Min(yawError * 0.25f, MaxLookDegreesPerFrame) / degreesPerPixel * sign;
         var travelLimit = ScreenPoints.Of(rect, new Vector2(1f, 0.5f)).X - ScreenPoints.Of(rect, new Vector2(0f, 0.5f)).X;
-        if (!_lookHeld || Vector2.Distance(_lookAt, _lookStart) > travelLimit * LookTravelShare)
+        if (_lookHeld && Vector2.Distance(_lookAt, _lookStart) > travelLimit * LookTravelShare)
         {
+            // The finger lifts for a frame before the drag starts over: lifted and put down again in one frame, it
+            // would read as one touch jumping back, turning the camera back by the whole drag.
             ReleaseLook();
+            return;
+        }
+        if (!_lookHeld)
+        {
             _lookStart = ScreenPoints.Of(rect, new Vector2(0.5f, 0.55f));
             _lookAt = _lookStart;
             _input.PointerDown(_lookAt, LookPointer);
