@@ -7,13 +7,15 @@ namespace Skyclimb;
 /// the first is the start-up's, logged on its own) and the first two frames of the scene after it, written as one
 /// log line once the second of those has run:
 /// "Loading screen: N frames, median X ms, longest Y ms (frame F); game scene's first frames A ms, B ms".
-/// Frames are kept in a buffer made once; a loading screen longer than it keeps its first frames.
+/// The loading frames are counted by their time in tenths of a millisecond, the line's own precision, so the median
+/// takes no sort: the game scene's frame that writes the line compiles none of the framework's sorting code.
 /// </summary>
 public sealed class ArrivalTimes(string loadingScene, string arrivingScene)
 {
-    private const int MaxLoadingFrames = 4096;
+    /// <summary>Frames of a second or longer count as a second for the median (the longest is kept exactly).</summary>
+    private const int MaxTenths = 10_000;
 
-    private readonly double[] _loading = new double[MaxLoadingFrames];
+    private readonly int[] _framesByTenths = new int[MaxTenths + 1];
     private int _count;
     private double _longest;
     private int _longestFrame;
@@ -27,9 +29,10 @@ public sealed class ArrivalTimes(string loadingScene, string arrivingScene)
             return null;
         if (scene == loadingScene)
         {
-            if (frame > 1 && _count < MaxLoadingFrames)
+            if (frame > 1)
             {
-                _loading[_count++] = milliseconds;
+                _framesByTenths[Math.Clamp((int)Math.Round(milliseconds * 10.0, MidpointRounding.AwayFromZero), 0, MaxTenths)]++;
+                _count++;
                 if (milliseconds > _longest)
                     (_longest, _longestFrame) = (milliseconds, frame);
             }
@@ -43,8 +46,20 @@ public sealed class ArrivalTimes(string loadingScene, string arrivingScene)
             return null;
         }
         _done = true;
-        Array.Sort(_loading, 0, _count);
         return string.Create(CultureInfo.InvariantCulture,
-            $"Loading screen: {_count} frames, median {_loading[_count / 2]:F1} ms, longest {_longest:F1} ms (frame {_longestFrame}); game scene's first frames {_first:F1} ms, {milliseconds:F1} ms");
+            $"Loading screen: {_count} frames, median {Median() / 10.0:F1} ms, longest {_longest:F1} ms (frame {_longestFrame}); game scene's first frames {_first:F1} ms, {milliseconds:F1} ms");
+    }
+
+    /// <summary>The loading frame at rank count / 2 in time order, in tenths of a millisecond.</summary>
+    private int Median()
+    {
+        var seen = 0;
+        for (var tenths = 0; tenths < MaxTenths; tenths++)
+        {
+            seen += _framesByTenths[tenths];
+            if (seen > _count / 2)
+                return tenths;
+        }
+        return MaxTenths;
     }
 }

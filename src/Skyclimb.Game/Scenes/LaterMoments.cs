@@ -53,8 +53,7 @@ public static class LaterMoments
         var hud = ui.GetUI<UIGameplay>();
         hud.accumulatedSlideCoins = 1f;
         hud.OnSlideCompleted();
-        var overlay = ui.GetUI<UIPriorityAnim>().SceneObject;
-        host.RunUntil(() => overlay.GetComponentInChildren<CollectItemAnimation>() == null, PayoutSeconds);
+        WaitForCoinFly(host);
 
         // Bought through the shop's own button, as the player does: the shop's refresh runs with the purchase.
         var shop = ui.OpenUI<PopupRiderShop>();
@@ -89,6 +88,12 @@ public static class LaterMoments
         host.Step();
         host.Input.PointerUp(Finger);
         host.RunUntil(() => !climbing.isClimbing && !climbing.isSliding && !climbing.isInertiaSliding, SlideSeconds);
+        WaitForCoinFly(host);
+    }
+
+    // The payout's coins burst, fly to the counter and go back to their pool.
+    private static void WaitForCoinFly(HeadlessHost host)
+    {
         var overlay = UIManager.Ins.GetUI<UIPriorityAnim>().SceneObject;
         host.RunUntil(() => overlay.GetComponentInChildren<CollectItemAnimation>() == null, PayoutSeconds);
     }

@@ -1,25 +1,24 @@
 using System.Numerics;
-using System.Runtime.ExceptionServices;
+using Skyclimb.Runtime.Threading;
 
 namespace Skyclimb.Runtime.Raylib.Rendering;
 
 /// <summary>
 /// Draws many casters' depth into one area of a map's image (see <see cref="DepthRaster"/>) on several threads: the
 /// casters are gathered first (<see cref="Begin"/>, <see cref="Add"/>), then <see cref="Draw"/> takes their points to
-/// the map's texels, a share of the casters on each thread, and cuts the area into bands of rows, each drawn with every
-/// caster that can reach it on a thread of its own; the calling thread takes a share and waits for the rest. A texel
+/// the map's texels, one caster a part, and cuts the area into bands of rows, each drawn with every caster that can
+/// reach it by one thread (<see cref="ParallelParts"/>: the calling thread and helpers take the parts). A texel
 /// keeps the nearest depth whatever order its triangles come in, and each row is worked out alone, so the image is the
 /// same as one thread drawing the area whole. For the strips a slide of the map exposes: hundreds of thousands of
 /// texels, a few milliseconds on one thread.
 /// </summary>
-internal sealed class BandRaster : IDisposable
+internal sealed class BandRaster : IPartedWork, IDisposable
 {
     // Bands of fewer rows cost more to hand to another thread than to draw.
     private const int MinRowsPerBand = 8;
-    private const int MaxThreads = 8;
+    private const int MaxBands = 8;
 
-    private readonly Share[] _shares;
-    private readonly CountdownEvent _pending = new(0);
+    private readonly ParallelParts _threads = new(ParallelParts.UsefulHelpers(MaxBands - 1));
     private readonly List<Caster> _casters = new();
     private Vector3[] _points = new Vector3[4096];
     private int _pointCount;
@@ -28,17 +27,9 @@ internal sealed class BandRaster : IDisposable
     private TexelRect _area;
     private ShadowWrap _wrap;
     private bool _drawing;
-    private int _shareCount;
-    private Exception? _failure;
+    private int _bandCount;
 
     private readonly record struct Caster(Vector3[] Vertices, Matrix4x4 ToTexels, int Start, int[] Indices, TexelRect Covered);
-
-    public BandRaster()
-    {
-        _shares = new Share[Math.Clamp(Environment.ProcessorCount, 1, MaxThreads)];
-        for (var i = 0; i < _shares.Length; i++)
-            _shares[i] = new Share(this, i);
-    }
 
     /// <summary>Forgets the casters of the last area.</summary>
     public void Begin()
@@ -66,55 +57,31 @@ internal sealed class BandRaster : IDisposable
         if (area.IsEmpty || _casters.Count == 0)
             return;
         (_image, _size, _area, _wrap) = (image, size, area, wrap);
-        _failure = null;
         try
         {
             _drawing = false;
-            RunShares(Math.Min(_casters.Count, _shares.Length));
+            _threads.Run(this, _casters.Count);
             _drawing = true;
-            RunShares(Math.Clamp((area.Y1 - area.Y0) / MinRowsPerBand, 1, _shares.Length));
+            _bandCount = Math.Clamp((area.Y1 - area.Y0) / MinRowsPerBand, 1, _threads.Threads);
+            _threads.Run(this, _bandCount);
         }
         finally
         {
             _image = [];
         }
-        if (_failure != null)
-            ExceptionDispatchInfo.Throw(_failure);
     }
 
-    private void RunShares(int count)
-    {
-        _shareCount = count;
-        if (count > 1)
-        {
-            _pending.Reset(count - 1);
-            for (var s = 1; s < count; s++)
-                ThreadPool.UnsafeQueueUserWorkItem(_shares[s], preferLocal: false);
-        }
-        try
-        {
-            Work(0);
-        }
-        finally
-        {
-            if (count > 1)
-                _pending.Wait();
-        }
-    }
-
-    private void Work(int share)
+    /// <summary>One caster's points to the map's texels, or one band drawn.</summary>
+    public void RunPart(int part)
     {
         if (!_drawing)
         {
-            for (var i = share; i < _casters.Count; i += _shareCount)
-            {
-                var caster = _casters[i];
-                DepthRaster.ToTexels(caster.Vertices, caster.ToTexels, _points.AsSpan(caster.Start, caster.Vertices.Length));
-            }
+            var caster = _casters[part];
+            DepthRaster.ToTexels(caster.Vertices, caster.ToTexels, _points.AsSpan(caster.Start, caster.Vertices.Length));
             return;
         }
         var rows = _area.Y1 - _area.Y0;
-        var clip = new TexelRect(_area.X0, _area.Y0 + rows * share / _shareCount, _area.X1, _area.Y0 + rows * (share + 1) / _shareCount);
+        var clip = new TexelRect(_area.X0, _area.Y0 + rows * part / _bandCount, _area.X1, _area.Y0 + rows * (part + 1) / _bandCount);
         for (var i = 0; i < _casters.Count; i++)
         {
             var caster = _casters[i];
@@ -123,24 +90,5 @@ internal sealed class BandRaster : IDisposable
         }
     }
 
-    public void Dispose() => _pending.Dispose();
-
-    private sealed class Share(BandRaster owner, int index) : IThreadPoolWorkItem
-    {
-        public void Execute()
-        {
-            try
-            {
-                owner.Work(index);
-            }
-            catch (Exception e)
-            {
-                owner._failure = e;
-            }
-            finally
-            {
-                owner._pending.Signal();
-            }
-        }
-    }
+    public void Dispose() => _threads.Dispose();
 }

@@ -8,6 +8,8 @@ namespace Skyclimb.Runtime.Raylib.Rendering;
 /// casters are all new (a scene's first) they count as still at once: most of a scene stands still, the first
 /// frame draws every caster anyway, and the few that move leave the baked layer at their first move, where
 /// waiting would draw them all as moving for <see cref="StillFrames"/> frames and then bake them all at once.
+/// Casters marked <see cref="MeshRenderer.MovesEveryFrame"/> are the exception: they would leave it in the next
+/// frame, so they are drawn as moving from the start.
 /// A bake whose casters have the looks of those already in the layer (<see cref="CasterLook"/>: a scene replaced by a
 /// look-alike, such as the real one after a rehearsal drawn ahead) keeps the layer as it is: it holds that depth already.
 /// </summary>
@@ -167,13 +169,23 @@ internal sealed class ShadowCasters
         return state;
     }
 
-    // Every caster of this frame is new, so all are in _moving: they join the baked layer now.
+    // Every caster of this frame is new, so all are in _moving: those not marked as moving every frame join the
+    // baked layer now.
     private void CountAsStill(int frame)
     {
+        var keep = 0;
         for (var i = 0; i < _moving.Count; i++)
-            _states[_moving[i]].StillSince = frame - StillFrames;
-        _resting.AddRange(_moving);
-        _moving.Clear();
+        {
+            var r = _moving[i];
+            if (r.MovesEveryFrame)
+            {
+                _moving[keep++] = r;
+                continue;
+            }
+            _states[r].StillSince = frame - StillFrames;
+            _resting.Add(r);
+        }
+        _moving.RemoveRange(keep, _moving.Count - keep);
     }
 
     private void Rebake(int frame)

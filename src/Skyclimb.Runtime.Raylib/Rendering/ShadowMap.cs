@@ -92,7 +92,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     public bool MovingOnCpu => _liveDepth != null;
 
     /// <summary>The live layer's copy in memory while <see cref="MovingOnCpu"/>, for <see cref="DepthRaster"/>.</summary>
-    public Span<uint> LiveDepth => _liveDepth;
+    public uint[] LiveDepth => _liveDepth ?? [];
 
     public ShadowFrame Frame { get; }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyclimb.Runtime.Threading;
 
 namespace Skyclimb.Runtime.Raylib.Rendering;
 
@@ -23,8 +24,9 @@ internal sealed class ShadowPass : IDisposable
     private const int CpuRedrawTexelBudget = 320_000;
 
     private readonly List<TexelRect> _areas = new();
+    // The moving casters are most of a steady frame's shadow work on the CPU; three helper threads share it.
+    private readonly MovingShadowRaster _movingRaster = new(ParallelParts.UsefulHelpers(3));
     private readonly BandRaster _bands = new();
-    private Vector3[] _points = new Vector3[256];
     private TexelRect[] _covered = new TexelRect[64];
 
     /// <param name="size">Texels along each side of the map.</param>
@@ -133,23 +135,12 @@ internal sealed class ShadowPass : IDisposable
             if (covered.IsEmpty)
                 continue;
             Occupancy.AddMoving(r.WorldBounds);
-            DrawOnCpu(Map.LiveDepth, r, covered);
+            _movingRaster.Add(r.Mesh!, LocalToTexels(r), covered);
+            _profile.CountDraw(true, r.Mesh!.TriangleCount);
             Map.DrawnOnCpu(covered);
         }
+        _movingRaster.Draw(Map.LiveDepth, Map.Frame.Size, Map.Wrap);
         Map.EndLiveOnCpu();
-    }
-
-    // Draws a caster's depth into an image of the map (a copy in memory of one of its layers), only inside clip.
-    private void DrawOnCpu(Span<uint> image, MeshRenderer r, TexelRect clip)
-    {
-        var vertices = r.Mesh!.Vertices.Length;
-        if (_points.Length < vertices)
-            _points = new Vector3[Math.Max(vertices, _points.Length * 2)];
-        var points = _points.AsSpan(0, vertices);
-        DepthRaster.ToTexels(r.Mesh.Vertices, LocalToTexels(r), points);
-        var wrap = Map.Wrap;
-        DepthRaster.Draw(image, Map.Frame.Size, clip, points, r.Mesh.Indices, wrap.X, wrap.Y);
-        _profile.CountDraw(true, r.Mesh.TriangleCount);
     }
 
     private Matrix4x4 LocalToTexels(MeshRenderer r) => r.Transform.LocalToWorld * Map.WorldToTexels;
@@ -362,6 +353,7 @@ internal sealed class ShadowPass : IDisposable
     public void Dispose()
     {
         Map.Dispose();
+        _movingRaster.Dispose();
         _bands.Dispose();
     }
 }

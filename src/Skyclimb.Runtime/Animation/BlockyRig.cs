@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Mathematics;
+using Skyclimb.Runtime.Rendering;
 
 namespace Skyclimb.Runtime.Animation;
 
@@ -96,6 +97,9 @@ public sealed class BlockyRig : Component
         Apply(4, pose.LegLeft, Vector3.Zero);
         Apply(5, pose.LegRight, Vector3.Zero);
     }
+
+    // The figure is posed in every frame from its first.
+    protected override void OnCreated() => MeshRenderer.MarkMovingUnder(SceneObject);
 
     protected override void OnAfterFrame() => Pose(SceneObject.Runtime.Clock.Delta);
 

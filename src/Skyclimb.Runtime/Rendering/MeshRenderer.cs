@@ -23,6 +23,22 @@ public sealed class MeshRenderer : Component, IRenderListed
 
     public bool ReceivesShadow { get; set; } = true;
 
+    /// <summary>
+    /// Whether it moves in nearly every frame from its first on (a turning prize, a posed figure's part): the sun's
+    /// shadow map draws it with the moving casters from the start rather than baking it with a scene's first casters,
+    /// which it would leave at once. Once it has stood still a while it is baked like any caster.
+    /// </summary>
+    public bool MovesEveryFrame { get; set; }
+
+    /// <summary>Marks every mesh under <paramref name="root"/> (itself included) as moving in nearly every frame.</summary>
+    public static void MarkMovingUnder(SceneObject root)
+    {
+        var renderers = new List<MeshRenderer>();
+        root.GetComponentsInChildren(renderers, includeInactive: true);
+        for (var i = 0; i < renderers.Count; i++)
+            renderers[i].MovesEveryFrame = true;
+    }
+
     /// <summary>Hides the mesh without disabling the component (blinking, hidden parts of a pose).</summary>
     public bool Visible { get; set; } = true;
 

@@ -67,6 +67,30 @@ public class ShadowCastersTests
     }
 
     [Fact]
+    public void A_first_caster_marked_as_moving_every_frame_is_drawn_as_moving_from_the_start_and_its_moves_bake_nothing()
+    {
+        using var f = new Fixture();
+        var tower = f.Add("Tower", Vector3.Zero);
+        var prize = f.Add("Prize", new Vector3(0f, 2f, 4f));
+        prize.MovesEveryFrame = true;
+        Assert.True(f.Update());
+        Assert.Equal([tower], f.Casters.Baked);
+        Assert.Equal([prize], f.Casters.Moving);
+
+        for (var i = 0; i < 3; i++)
+        {
+            prize.Transform.Position += new Vector3(0f, 0.05f, 0f);
+            Assert.False(f.Update());
+            Assert.Equal([prize], f.Casters.Moving);
+            Assert.Empty(f.Casters.Left);
+        }
+        // Standing still a while, it is baked like any caster.
+        Assert.True(f.UntilBake(ShadowCasters.RestBakeInterval + 5) > 0);
+        Assert.Equal(2, f.Casters.Baked.Count);
+        Assert.Empty(f.Casters.Moving);
+    }
+
+    [Fact]
     public void A_scene_replaced_whole_has_its_new_casters_baked_at_once_and_the_old_ones_told_as_left()
     {
         using var f = new Fixture();

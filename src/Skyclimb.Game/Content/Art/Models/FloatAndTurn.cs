@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyclimb.Runtime.Core;
 using Skyclimb.Runtime.Mathematics;
+using Skyclimb.Runtime.Rendering;
 
 namespace Skyclimb.Game.Content.Art.Models;
 
@@ -21,6 +22,7 @@ public sealed class FloatAndTurn : Component
         _rest = Transform.LocalPosition;
         // Start each at its own phase, so a row of eggs does not bob in step.
         _time = (Transform.Position.X * 0.37f + Transform.Position.Z * 0.11f) % 10f;
+        MeshRenderer.MarkMovingUnder(SceneObject);
     }
 
     protected override void OnFrame()
