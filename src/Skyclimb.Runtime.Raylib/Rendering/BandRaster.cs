@@ -1,24 +1,23 @@
 using System.Numerics;
-using System.Runtime.ExceptionServices;
+using Skyclimb.Runtime.Threading;
 
 namespace Skyclimb.Runtime.Raylib.Rendering;
 
 /// <summary>
 /// Draws many casters' depth into one area of a map's image (see <see cref="DepthRaster"/>) on several threads: the
 /// casters' points are gathered first (<see cref="Begin"/>, <see cref="Add"/>), then <see cref="Draw"/> cuts the area
-/// into bands of rows and draws each band with every caster on a thread of its own, the calling thread taking one
-/// and waiting for the rest. A texel keeps the nearest depth whatever order its triangles come in, and each row is
+/// into bands of rows and draws each band with every caster on one thread, the calling thread and helpers taking
+/// bands (<see cref="ParallelParts"/>). A texel keeps the nearest depth whatever order its triangles come in, and each row is
 /// worked out alone, so the image is the same as one thread drawing the area whole. For the strips a slide of the
 /// map exposes: hundreds of thousands of texels, a few milliseconds on one thread.
 /// </summary>
-internal sealed class BandRaster : IDisposable
+internal sealed class BandRaster : IPartedWork, IDisposable
 {
     // Bands of fewer rows cost more to hand to another thread than to draw.
     private const int MinRowsPerBand = 8;
     private const int MaxBands = 8;
 
-    private readonly Band[] _bands;
-    private readonly CountdownEvent _pending = new(0);
+    private readonly ParallelParts _threads = new(ParallelParts.UsefulHelpers(MaxBands - 1));
     private readonly List<Caster> _casters = new();
     private Vector3[] _points = new Vector3[4096];
     private int _pointCount;
@@ -27,16 +26,8 @@ internal sealed class BandRaster : IDisposable
     private TexelRect _area;
     private ShadowWrap _wrap;
     private int _bandCount;
-    private Exception? _failure;
 
     private readonly record struct Caster(int Start, int Count, int[] Indices, TexelRect Covered);
-
-    public BandRaster()
-    {
-        _bands = new Band[Math.Clamp(Environment.ProcessorCount, 1, MaxBands)];
-        for (var i = 0; i < _bands.Length; i++)
-            _bands[i] = new Band(this, i);
-    }
 
     /// <summary>Forgets the casters of the last area.</summary>
     public void Begin()
@@ -66,29 +57,18 @@ internal sealed class BandRaster : IDisposable
         if (area.IsEmpty || _casters.Count == 0)
             return;
         (_image, _size, _area, _wrap) = (image, size, area, wrap);
-        _bandCount = Math.Clamp((area.Y1 - area.Y0) / MinRowsPerBand, 1, _bands.Length);
-        _failure = null;
-        if (_bandCount > 1)
-        {
-            _pending.Reset(_bandCount - 1);
-            for (var b = 1; b < _bandCount; b++)
-                ThreadPool.UnsafeQueueUserWorkItem(_bands[b], preferLocal: false);
-        }
+        _bandCount = Math.Clamp((area.Y1 - area.Y0) / MinRowsPerBand, 1, _threads.Threads);
         try
         {
-            DrawBand(0);
+            _threads.Run(this, _bandCount);
         }
         finally
         {
-            if (_bandCount > 1)
-                _pending.Wait();
             _image = [];
         }
-        if (_failure != null)
-            ExceptionDispatchInfo.Throw(_failure);
     }
 
-    private void DrawBand(int band)
+    public void RunPart(int band)
     {
         var rows = _area.Y1 - _area.Y0;
         var clip = new TexelRect(_area.X0, _area.Y0 + rows * band / _bandCount, _area.X1, _area.Y0 + rows * (band + 1) / _bandCount);
@@ -100,24 +80,5 @@ internal sealed class BandRaster : IDisposable
         }
     }
 
-    public void Dispose() => _pending.Dispose();
-
-    private sealed class Band(BandRaster owner, int index) : IThreadPoolWorkItem
-    {
-        public void Execute()
-        {
-            try
-            {
-                owner.DrawBand(index);
-            }
-            catch (Exception e)
-            {
-                owner._failure = e;
-            }
-            finally
-            {
-                owner._pending.Signal();
-            }
-        }
-    }
+    public void Dispose() => _threads.Dispose();
 }
