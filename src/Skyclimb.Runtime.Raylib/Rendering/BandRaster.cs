@@ -1,24 +1,24 @@
 using System.Numerics;
-using System.Runtime.ExceptionServices;
+using Skyclimb.Runtime.Threading;
 
 namespace Skyclimb.Runtime.Raylib.Rendering;
 
 /// <summary>
 /// Draws many casters' depth into one area of a map's image (see <see cref="DepthRaster"/>) on several threads: the
-/// casters' points are gathered first (<see cref="Begin"/>, <see cref="Add"/>), then <see cref="Draw"/> cuts the area
-/// into bands of rows and draws each band with every caster on a thread of its own, the calling thread taking one
-/// and waiting for the rest. A texel keeps the nearest depth whatever order its triangles come in, and each row is
-/// worked out alone, so the image is the same as one thread drawing the area whole. For the strips a slide of the
-/// map exposes: hundreds of thousands of texels, a few milliseconds on one thread.
+/// casters are gathered first (<see cref="Begin"/>, <see cref="Add"/>), then <see cref="Draw"/> takes their points to
+/// the map's texels, one caster a part, and cuts the area into bands of rows, each drawn with every caster that can
+/// reach it by one thread (<see cref="ParallelParts"/>: the calling thread and helpers take the parts). A texel
+/// keeps the nearest depth whatever order its triangles come in, and each row is worked out alone, so the image is the
+/// same as one thread drawing the area whole. For the strips a slide of the map exposes: hundreds of thousands of
+/// texels, a few milliseconds on one thread.
 /// </summary>
-internal sealed class BandRaster : IDisposable
+internal sealed class BandRaster : IPartedWork, IDisposable
 {
     // Bands of fewer rows cost more to hand to another thread than to draw.
     private const int MinRowsPerBand = 8;
     private const int MaxBands = 8;
 
-    private readonly Band[] _bands;
-    private readonly CountdownEvent _pending = new(0);
+    private readonly ParallelParts _threads = new(ParallelParts.UsefulHelpers(MaxBands - 1));
     private readonly List<Caster> _casters = new();
     private Vector3[] _points = new Vector3[4096];
     private int _pointCount;
@@ -26,17 +26,10 @@ internal sealed class BandRaster : IDisposable
     private int _size;
     private TexelRect _area;
     private ShadowWrap _wrap;
+    private bool _drawing;
     private int _bandCount;
-    private Exception? _failure;
 
-    private readonly record struct Caster(int Start, int Count, int[] Indices, TexelRect Covered);
-
-    public BandRaster()
-    {
-        _bands = new Band[Math.Clamp(Environment.ProcessorCount, 1, MaxBands)];
-        for (var i = 0; i < _bands.Length; i++)
-            _bands[i] = new Band(this, i);
-    }
+    private readonly record struct Caster(Vector3[] Vertices, Matrix4x4 ToTexels, int Start, int[] Indices, TexelRect Covered);
 
     /// <summary>Forgets the casters of the last area.</summary>
     public void Begin()
@@ -46,18 +39,16 @@ internal sealed class BandRaster : IDisposable
     }
 
     /// <summary>
-    /// Room for a caster's <paramref name="count"/> points (as <see cref="DepthRaster.Draw"/> takes them), to fill before
-    /// the next call; drawn with <paramref name="indices"/>, and only in bands that <paramref name="covered"/> (where all
-    /// its texels lie) reaches.
+    /// A caster for the next <see cref="Draw"/>: its <paramref name="vertices"/> go to the map's texels by
+    /// <paramref name="toTexels"/> (see <see cref="DepthRaster.ToTexels"/>), its triangles are <paramref name="indices"/>,
+    /// and it is drawn only in bands that <paramref name="covered"/> (where all its texels lie) reaches.
     /// </summary>
-    public Span<Vector3> Add(int count, int[] indices, TexelRect covered)
+    public void Add(Vector3[] vertices, in Matrix4x4 toTexels, int[] indices, TexelRect covered)
     {
-        if (_points.Length < _pointCount + count)
-            Array.Resize(ref _points, Math.Max(_pointCount + count, _points.Length * 2));
-        _casters.Add(new Caster(_pointCount, count, indices, covered));
-        var points = _points.AsSpan(_pointCount, count);
-        _pointCount += count;
-        return points;
+        if (_points.Length < _pointCount + vertices.Length)
+            Array.Resize(ref _points, Math.Max(_pointCount + vertices.Length, _points.Length * 2));
+        _casters.Add(new Caster(vertices, toTexels, _pointCount, indices, covered));
+        _pointCount += vertices.Length;
     }
 
     /// <summary>Draws every caster added since <see cref="Begin"/> into <paramref name="area"/> of an image kept with <paramref name="wrap"/>.</summary>
@@ -66,58 +57,38 @@ internal sealed class BandRaster : IDisposable
         if (area.IsEmpty || _casters.Count == 0)
             return;
         (_image, _size, _area, _wrap) = (image, size, area, wrap);
-        _bandCount = Math.Clamp((area.Y1 - area.Y0) / MinRowsPerBand, 1, _bands.Length);
-        _failure = null;
-        if (_bandCount > 1)
-        {
-            _pending.Reset(_bandCount - 1);
-            for (var b = 1; b < _bandCount; b++)
-                ThreadPool.UnsafeQueueUserWorkItem(_bands[b], preferLocal: false);
-        }
         try
         {
-            DrawBand(0);
+            _drawing = false;
+            _threads.Run(this, _casters.Count);
+            _drawing = true;
+            _bandCount = Math.Clamp((area.Y1 - area.Y0) / MinRowsPerBand, 1, _threads.Threads);
+            _threads.Run(this, _bandCount);
         }
         finally
         {
-            if (_bandCount > 1)
-                _pending.Wait();
             _image = [];
         }
-        if (_failure != null)
-            ExceptionDispatchInfo.Throw(_failure);
     }
 
-    private void DrawBand(int band)
+    /// <summary>One caster's points to the map's texels, or one band drawn.</summary>
+    public void RunPart(int part)
     {
+        if (!_drawing)
+        {
+            var caster = _casters[part];
+            DepthRaster.ToTexels(caster.Vertices, caster.ToTexels, _points.AsSpan(caster.Start, caster.Vertices.Length));
+            return;
+        }
         var rows = _area.Y1 - _area.Y0;
-        var clip = new TexelRect(_area.X0, _area.Y0 + rows * band / _bandCount, _area.X1, _area.Y0 + rows * (band + 1) / _bandCount);
+        var clip = new TexelRect(_area.X0, _area.Y0 + rows * part / _bandCount, _area.X1, _area.Y0 + rows * (part + 1) / _bandCount);
         for (var i = 0; i < _casters.Count; i++)
         {
             var caster = _casters[i];
             if (caster.Covered.Overlaps(clip))
-                DepthRaster.Draw(_image, _size, clip, _points.AsSpan(caster.Start, caster.Count), caster.Indices, _wrap.X, _wrap.Y);
+                DepthRaster.Draw(_image, _size, clip, _points.AsSpan(caster.Start, caster.Vertices.Length), caster.Indices, _wrap.X, _wrap.Y);
         }
     }
 
-    public void Dispose() => _pending.Dispose();
-
-    private sealed class Band(BandRaster owner, int index) : IThreadPoolWorkItem
-    {
-        public void Execute()
-        {
-            try
-            {
-                owner.DrawBand(index);
-            }
-            catch (Exception e)
-            {
-                owner._failure = e;
-            }
-            finally
-            {
-                owner._pending.Signal();
-            }
-        }
-    }
+    public void Dispose() => _threads.Dispose();
 }

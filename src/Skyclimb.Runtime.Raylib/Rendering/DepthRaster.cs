@@ -119,6 +119,14 @@ internal static class DepthRaster
         return lo <= hi;
     }
 
+    /// <summary>Takes a mesh's vertices into the map's texels (x, y; depth in z) and onto the grid of <see cref="Snap"/>.</summary>
+    public static void ToTexels(ReadOnlySpan<Vector3> vertices, in Matrix4x4 toTexels, Span<Vector3> points)
+    {
+        for (var v = 0; v < points.Length; v++)
+            points[v] = Vector3.Transform(vertices[v], toTexels);
+        Snap(points);
+    }
+
     /// <summary>
     /// Puts points on the grid of sub-texels GL rasterisers place vertices on (256 to a texel here), so the same
     /// texels fall on either side of a silhouette as when GL draws it. <see cref="Draw"/> takes points on it.

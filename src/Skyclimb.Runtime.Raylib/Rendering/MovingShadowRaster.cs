@@ -88,10 +88,7 @@ internal sealed class MovingShadowRaster : IPartedWork, IDisposable
             var vertices = mesh.Vertices;
             var points = _points.AsSpan(at, vertices.Length);
             at += vertices.Length;
-            var toTexels = _toTexels[i];
-            for (var v = 0; v < points.Length; v++)
-                points[v] = Vector3.Transform(vertices[v], toTexels);
-            DepthRaster.Snap(points);
+            DepthRaster.ToTexels(vertices, _toTexels[i], points);
             DepthRaster.Draw(_image, _size, clip, points, mesh.Indices, _wrap.X, _wrap.Y);
         }
     }

@@ -135,7 +135,7 @@ internal sealed class ShadowPass : IDisposable
             if (covered.IsEmpty)
                 continue;
             Occupancy.AddMoving(r.WorldBounds);
-            _movingRaster.Add(r.Mesh!, r.Transform.LocalToWorld * Map.WorldToTexels, covered);
+            _movingRaster.Add(r.Mesh!, LocalToTexels(r), covered);
             _profile.CountDraw(true, r.Mesh!.TriangleCount);
             Map.DrawnOnCpu(covered);
         }
@@ -143,15 +143,7 @@ internal sealed class ShadowPass : IDisposable
         Map.EndLiveOnCpu();
     }
 
-    // The caster's vertices in the map's texels, on GL's sub-texel grid.
-    private void ToTexels(MeshRenderer r, Span<Vector3> points)
-    {
-        var vertices = r.Mesh!.Vertices;
-        var localToTexels = r.Transform.LocalToWorld * Map.WorldToTexels;
-        for (var v = 0; v < points.Length; v++)
-            points[v] = Vector3.Transform(vertices[v], localToTexels);
-        DepthRaster.Snap(points);
-    }
+    private Matrix4x4 LocalToTexels(MeshRenderer r) => r.Transform.LocalToWorld * Map.WorldToTexels;
 
     // Where a moving caster's shadow lands on the map; empty when off the map or unable to reach the view.
     private TexelRect CoveredInView(MeshRenderer r, in Frustum view, float lowestInView)
@@ -313,7 +305,7 @@ internal sealed class ShadowPass : IDisposable
             var covered = shadowFrame.Covered(r.WorldBounds);
             if (!covered.Overlaps(area))
                 continue;
-            ToTexels(r, _bands.Add(r.Mesh!.Vertices.Length, r.Mesh.Indices, covered));
+            _bands.Add(r.Mesh!.Vertices, LocalToTexels(r), r.Mesh.Indices, covered);
             _profile.CountDraw(true, r.Mesh.TriangleCount);
         }
         _bands.Draw(Map.BakedDepth, shadowFrame.Size, area, Map.Wrap);

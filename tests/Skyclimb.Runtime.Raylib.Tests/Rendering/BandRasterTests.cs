@@ -24,21 +24,31 @@ public class BandRasterTests
         var area = new TexelRect(corners[0], corners[1], corners[2], corners[3]);
         var wrap = new ShadowWrap(Size, wrapX, wrapY);
         var random = new Random(corners[0] * 31 + corners[3]);
-        var casters = new List<(Vector3[] Points, int[] Indices)>();
+        // Each caster in a space of its own, taken to the map's texels by a turn, a stretch and a move.
+        var casters = new List<(Vector3[] Vertices, Matrix4x4 ToTexels, int[] Indices)>();
         for (var c = 0; c < 40; c++)
-            casters.Add(Caster(random));
+        {
+            var (points, indices) = Caster(random);
+            var toTexels = Matrix4x4.CreateRotationZ(random.NextSingle()) * Matrix4x4.CreateScale(1f + random.NextSingle(), 1f, 1f)
+                * Matrix4x4.CreateTranslation(random.NextSingle() * 9f, random.NextSingle() * 9f, 0f);
+            Matrix4x4.Invert(toTexels, out var toLocal);
+            casters.Add((Array.ConvertAll(points, p => Vector3.Transform(p, toLocal)), toTexels, indices));
+        }
         // Both images start with the same depth in them, as a strip of the baked copy is cleared and others are not.
         var alone = new uint[Size * Size];
         for (var i = 0; i < alone.Length; i++)
             alone[i] = random.Next(4) == 0 ? DepthRaster.ToStored(random.NextSingle()) : uint.MaxValue;
         var banded = (uint[])alone.Clone();
 
-        foreach (var (points, indices) in casters)
-            DepthRaster.Draw(alone, Size, area, points, indices, wrap.X, wrap.Y);
         using var bands = new BandRaster();
         bands.Begin();
-        foreach (var (points, indices) in casters)
-            points.CopyTo(bands.Add(points.Length, indices, Covered(points)));
+        foreach (var (vertices, toTexels, indices) in casters)
+        {
+            var points = new Vector3[vertices.Length];
+            DepthRaster.ToTexels(vertices, toTexels, points);
+            DepthRaster.Draw(alone, Size, area, points, indices, wrap.X, wrap.Y);
+            bands.Add(vertices, toTexels, indices, Covered(points));
+        }
         bands.Draw(banded, Size, area, wrap);
 
         Assert.True(alone.AsSpan().SequenceEqual(banded), "the banded image differs");
@@ -52,7 +62,7 @@ public class BandRasterTests
         var image = Enumerable.Repeat(uint.MaxValue, Size * Size).ToArray();
         using var bands = new BandRaster();
         bands.Begin();
-        triangle.CopyTo(bands.Add(3, [0, 1, 2], new TexelRect(0, 0, Size, Size)));
+        bands.Add(triangle, Matrix4x4.Identity, [0, 1, 2], new TexelRect(0, 0, Size, Size));
         bands.Draw(image, Size, new TexelRect(0, 0, 10, 10), new ShadowWrap(Size, 0, 0));
         bands.Begin();
         bands.Draw(image, Size, new TexelRect(20, 20, 40, 40), new ShadowWrap(Size, 0, 0));
@@ -90,7 +100,6 @@ public class BandRasterTests
                 indices[i + k] = i + k;
             }
         }
-        DepthRaster.Snap(points);
         return (points, indices);
     }
 }

@@ -48,10 +48,7 @@ public class ShadowWrapTests
     {
         // A map kept with a wrap slides; the texels it keeps are read at their new place without moving in the image.
         var before = new ShadowWrap(Size, 6, 1);
-        var image = new uint[Size * Size];
-        for (var y = 0; y < Size; y++)
-            for (var x = 0; x < Size; x++)
-                image[before.StoredRow(y) * Size + before.StoredColumn(x)] = Texel(x, y);
+        var image = Kept(before);
         var after = before.Slid(dx, dy);
         var shift = ShadowShift.Of(Size, dx, dy);
 
@@ -69,10 +66,7 @@ public class ShadowWrapTests
     public void Unwrapping_puts_every_texel_where_the_map_has_it(int wrapX, int wrapY)
     {
         var wrap = new ShadowWrap(Size, wrapX, wrapY);
-        var image = new uint[Size * Size];
-        for (var y = 0; y < Size; y++)
-            for (var x = 0; x < Size; x++)
-                image[wrap.StoredRow(y) * Size + wrap.StoredColumn(x)] = Texel(x, y);
+        var image = Kept(wrap);
 
         wrap.Unwrap(image);
 
@@ -154,6 +148,16 @@ public class ShadowWrapTests
                 sun += depth <= image[y * size + x] ? weight : 0f;
             }
         return sun;
+    }
+
+    // An image holding the map's texels (each marked by its place in the map) kept with a wrap.
+    private static uint[] Kept(ShadowWrap wrap)
+    {
+        var image = new uint[Size * Size];
+        for (var y = 0; y < Size; y++)
+            for (var x = 0; x < Size; x++)
+                image[wrap.StoredRow(y) * Size + wrap.StoredColumn(x)] = Texel(x, y);
+        return image;
     }
 
     private static uint Texel(int x, int y) => (uint)(y * 100 + x + 1);
