@@ -20,7 +20,7 @@ namespace Skyclimb.Game.Scenes;
 /// The one-off moments of play, each played once in a rehearsed world: a slide's payout with its coin fly, the rider
 /// shop opened, a rider bought, an egg hatched with its reveal, the new pet equipped from the inventory, and a short
 /// climb let go with a tap on the HUD's button, its slide, landing and run-out (the first trigger contact, finger on
-/// the screen and haptic pulse). Their code is otherwise readied in the frame the player meets them: generic
+/// the screen and haptic pulse), after which the player is put back where the scene starts. Their code is otherwise readied in the frame the player meets them: generic
 /// collections and tweens over the game's own value types, which the precompiled build leaves to the JIT, and the
 /// serialiser's set-up for each kind of saved value (a payout's first frame spent ~3 ms there and ~3 ms in the JIT, a
 /// first hatch ~17 ms with 28 methods compiled).
@@ -43,6 +43,9 @@ public static class LaterMoments
 
     /// <summary>The longest the climb may take to start, and the slide and run-out to end (game seconds).</summary>
     private const float SlideSeconds = 15f;
+
+    /// <summary>How long the follow camera is given to come back behind the player once it is put back (game seconds).</summary>
+    private const float SettleSeconds = 4f;
 
     private const int Finger = 1;
 
@@ -80,15 +83,21 @@ public static class LaterMoments
         var volume = ClimbVolume(host);
         if (climbing?.characterMotor is not { } motor || button == null || volume == null)
             return;
+        var (start, facing) = (motor.Transform.Position, motor.Transform.Rotation);
         motor.SetPosition(volume.Transform.Position);
-        if (!host.RunUntil(() => climbing.isClimbing, SlideSeconds))
-            return;
-        host.Run(ClimbSeconds);
-        host.Input.PointerDown(ScreenPoints.Of((RectTransform)button.Transform, new Vector2(0.5f, 0.5f)), Finger);
-        host.Step();
-        host.Input.PointerUp(Finger);
-        host.RunUntil(() => !climbing.isClimbing && !climbing.isSliding && !climbing.isInertiaSliding, SlideSeconds);
-        WaitForCoinFly(host);
+        if (host.RunUntil(() => climbing.isClimbing, SlideSeconds))
+        {
+            host.Run(ClimbSeconds);
+            host.Input.PointerDown(ScreenPoints.Of((RectTransform)button.Transform, new Vector2(0.5f, 0.5f)), Finger);
+            host.Step();
+            host.Input.PointerUp(Finger);
+            host.RunUntil(() => !climbing.isClimbing && !climbing.isSliding && !climbing.isInertiaSliding, SlideSeconds);
+            WaitForCoinFly(host);
+        }
+        // The rehearsed world is then drawn off screen as the look-alike of the scene to come, whose player stands at
+        // the start: where the view and the sun's map aim decides what the window's renderer keeps for the real scene.
+        motor.SetPositionAndRotation(start, facing);
+        host.Run(SettleSeconds);
     }
 
     // The payout's coins burst, fly to the counter and go back to their pool.

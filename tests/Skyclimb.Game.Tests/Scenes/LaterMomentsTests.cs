@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skyclimb.Game.Core;
 using Skyclimb.Game.Pets;
 using Skyclimb.Game.Riders;
@@ -25,6 +26,7 @@ public sealed class LaterMomentsTests
         f.Host.Step(2);
         var coinsBefore = DataManager.Ins.GetCurrentCoin();
         var cheapest = RiderManager.Ins.GetAllRidersInOrder()[0];
+        var start = GameManager.Ins.CharacterClimbing!.Transform.Position;
 
         LaterMoments.Play(f.Host);
 
@@ -34,6 +36,8 @@ public sealed class LaterMomentsTests
         var climbing = GameManager.Ins.CharacterClimbing!;
         Assert.False(climbing.isClimbing || climbing.isSliding || climbing.isInertiaSliding);
         Assert.True(climbing.characterController!.Enabled);
+        // Back where the scene starts: the rehearsed world is drawn as the look-alike of the scene to come.
+        Assert.True(Vector3.Distance(start, climbing.Transform.Position) < 0.05f, $"the player stands at {climbing.Transform.Position}, not {start}");
         var fly = UIManager.Ins.GetUI<UIPriorityAnim>().SceneObject.GetComponentInChildren<CollectItemAnimation>(includeInactive: true)!;
         Assert.Equal(UIPriorityAnim.CoinsPerPayout, fly.completedCount);
         Assert.True(RiderManager.Ins.IsRiderPurchased(cheapest.Name));
