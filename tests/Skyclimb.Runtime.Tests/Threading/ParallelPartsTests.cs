@@ -63,11 +63,26 @@ public class ParallelPartsTests
         var work = new Counting(12);
         for (var i = 0; i < 20; i++)
             threads.Run(work, 12);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++)
-            threads.Run(work, 12);
-        // The wait's lock is made the first time the caller really has to wait (24 bytes, once); anything made per run
-        // would come to thousands of bytes.
-        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 100);
+        // Runs whose parts sleep leave the caller waiting for the helpers' last parts: the wait's one-off set-up (its
+        // lock, the thread's first real wait) comes here, not in the runs measured.
+        var slow = new SleepingParts();
+        for (var i = 0; i < 3; i++)
+            threads.Run(slow, 12);
+        // On a busy machine the runtime may still do something once (a late first wait, a method compiled again) in
+        // one window; anything made per run shows in every window, at least a byte a run.
+        var least = long.MaxValue;
+        for (var window = 0; window < 3; window++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 200; i++)
+                threads.Run(work, 12);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.InRange(least, 0, 100);
+    }
+
+    private sealed class SleepingParts : IPartedWork
+    {
+        public void RunPart(int part) => Thread.Sleep(2);
     }
 }
