@@ -3,6 +3,7 @@ using Skyclimb.Game.Core;
 using Skyclimb.Game.DevTools.Autoplay;
 using Skyclimb.Game.Pets;
 using Skyclimb.Game.Riders;
+using Skyclimb.Game.Scenes.Level;
 using Skyclimb.Game.UI;
 using Skyclimb.Game.UI.CollectAnimation;
 using Skyclimb.Game.UI.Hud;
@@ -111,7 +112,7 @@ public static class LaterMoments
     {
         foreach (var collider in host.Runtime.FindAll<Collider>())
         {
-            if (collider.IsTrigger && collider.SceneObject.CompareTag("ClimbStart"))
+            if (collider.IsTrigger && collider.SceneObject.CompareTag(TowerBuilder.ClimbStartTag))
                 return collider;
         }
         return null;
