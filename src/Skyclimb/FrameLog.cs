@@ -7,7 +7,7 @@ namespace Skyclimb;
 
 /// <summary>
 /// An opt-in record of every windowed frame, to find what a slow frame did: its time, the host's parts and one-off
-/// work (<see cref="FrameStats"/>), garbage collections, bytes allocated and methods compiled on the main thread, and the log lines
+/// work (<see cref="FrameStats"/>), garbage collections, bytes allocated and methods compiled on the window's and the update's threads, and the log lines
 /// written in it. Kept in memory and written as one tab-separated table when the run ends, so the writing does
 /// not land in the frames it times. Asked for with <see cref="EnvironmentVariable"/> set to the table's path.
 /// </summary>
@@ -47,7 +47,8 @@ public sealed class FrameLog
         var compiled = JitInfo.GetCompiledMethodCount(currentThread: true);
         var compiling = JitInfo.GetCompilationTime(currentThread: true);
         _rows.Add(new Row(frame, gameFrame, scene, milliseconds, stats, collections0 - _collections0, collections1 - _collections1,
-            collections2 - _collections2, allocated - _allocated, compiled - _compiled, (compiling - _compiling).TotalMilliseconds));
+            collections2 - _collections2, allocated - _allocated + stats.UpdateAllocatedBytes, compiled - _compiled + stats.UpdateCompiledMethods,
+            (compiling - _compiling).TotalMilliseconds + stats.UpdateCompilingMs));
         _compiled = compiled;
         _compiling = compiling;
         _collections0 = collections0;
@@ -69,13 +70,13 @@ public sealed class FrameLog
         try
         {
             using var writer = new StreamWriter(_path);
-            writer.WriteLine("frame\tgame_frame\tscene\tms\tupdate_ms\tscene_ms\tshadows_ms\tinterface_ms\tpresent_ms"
+            writer.WriteLine("frame\tgame_frame\tscene\tms\tupdate_ms\tlayout_ms\twait_ms\tscene_ms\tshadows_ms\tinterface_ms\tpresent_ms"
                 + "\tmesh_uploads\ttexture_uploads\tshadow_bakes\tshadow_slides\tshadow_patches\tmoving_shadows_on_gl\tgc0\tgc1\tgc2\tallocated_bytes\tjit_methods\tjit_ms\tlog");
             foreach (var row in _rows)
             {
                 var s = row.Stats;
                 writer.Write(string.Create(CultureInfo.InvariantCulture,
-                    $"{row.Frame}\t{row.GameFrame}\t{row.Scene}\t{row.Milliseconds:F3}\t{s.UpdateMs:F3}\t{s.SceneMs:F3}\t{s.ShadowsMs:F3}\t{s.InterfaceMs:F3}\t{s.PresentMs:F3}"
+                    $"{row.Frame}\t{row.GameFrame}\t{row.Scene}\t{row.Milliseconds:F3}\t{s.UpdateMs:F3}\t{s.LayoutMs:F3}\t{s.WaitMs:F3}\t{s.SceneMs:F3}\t{s.ShadowsMs:F3}\t{s.InterfaceMs:F3}\t{s.PresentMs:F3}"
                     + $"\t{s.MeshUploads}\t{s.TextureUploads}\t{s.ShadowBakes}\t{s.ShadowSlides}\t{s.ShadowPatches}\t{(s.MovingShadowsOnGl ? 1 : 0)}"
                     + $"\t{row.Collections0}\t{row.Collections1}\t{row.Collections2}\t{row.Allocated}\t{row.Compiled}\t{row.CompilingMs:F3}\t"));
                 writer.WriteLine(linesByFrame.TryGetValue(row.GameFrame, out var lines) ? string.Join(" | ", lines) : "");

@@ -155,6 +155,7 @@ public static class WindowRun
         var shotPending = options.Screenshot != null;
         var status = ExitCodes.Ok;
         var failures = new FrameFailures(runtime.Logger);
+        var firstShown = false;
         while (!host.ShouldClose && !runtime.Platform.QuitRequested)
         {
             var frame = host.Frame + 1;
@@ -172,8 +173,7 @@ public static class WindowRun
                 // Logged by Absorb; the next frame goes on.
             }
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            if (frame == 1)
-                runtime.Logger.Write(LogLevel.Info, $"First frame after {StartupMilliseconds():F0} ms");
+            firstShown = firstShown || LogFirstPresent(runtime, host);
             if (frame == WarmUpFrame)
                 ContentWarmUp.StartInBackground(runtime.Rendering.Preload);
             frameLog?.Add(frame, runtime.Clock.Frame, runtime.Scenes.ActiveScene.Name, ms, host.LastFrame);
@@ -199,6 +199,11 @@ public static class WindowRun
             host.RunFrame();
             status = Report(runtime, host, options.Screenshot!);
         }
+        if (!firstShown)
+        {
+            host.PresentPending();
+            LogFirstPresent(runtime, host);
+        }
         if (timings != null)
             Console.WriteLine(timings.Summary());
         if (frameLog?.Write(runtime.Logger.Entries) is { } problem)
@@ -218,10 +223,18 @@ public static class WindowRun
         return ExitCodes.ScreenshotNotSaved;
     }
 
-    private static double StartupMilliseconds()
+    /// <summary>
+    /// Logs when the first frame showed, once the host has presented it (a frame is presented while the next one is
+    /// updated); false before then.
+    /// </summary>
+    private static bool LogFirstPresent(GameRuntime runtime, WindowHost host)
     {
+        if (host.FirstPresentedAt < 0)
+            return false;
         using var process = Process.GetCurrentProcess();
-        return (DateTime.Now - process.StartTime).TotalMilliseconds;
+        var shown = DateTime.Now - Stopwatch.GetElapsedTime(host.FirstPresentedAt) - process.StartTime;
+        runtime.Logger.Write(LogLevel.Info, $"First frame after {shown.TotalMilliseconds:F0} ms");
+        return true;
     }
 
     private static int NoWindow(string reason)

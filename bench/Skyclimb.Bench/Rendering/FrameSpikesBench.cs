@@ -38,7 +38,7 @@ internal static class FrameSpikesBench
             host.RunFrame();
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             stats[i] = host.LastFrame;
-            compiled[i] = JitInfo.GetCompiledMethodCount(currentThread: true) - methods;
+            compiled[i] = JitInfo.GetCompiledMethodCount(currentThread: true) - methods + stats[i].UpdateCompiledMethods;
         }
         return Summary(times, stats, compiled);
     }

@@ -33,7 +33,7 @@ internal static class RenderRatioBench
         var unlit = new Side(frames);
         while (game.Times.Count < frames)
         {
-            game.TimeBlock(host.RunFrame);
+            game.TimeBlock(host.RunFrame, () => host.LastFrame.UpdateMs + host.LastFrame.LayoutMs);
             unlit.TimeBlock(() => triangles = host.RunReferenceFrame());
         }
         var gameMedian = Percentile(game.Times, 0.5);
@@ -42,7 +42,8 @@ internal static class RenderRatioBench
             $"render-ratio: {BenchRunner.Window.Width}x{BenchRunner.Window.Height}, {game.Times.Count} frames each; triangles in view: game {host.ViewTriangles}, unlit {triangles}; "
             + $"p99 game {Percentile(game.Times, 0.99):F2} ms, unlit {Percentile(unlit.Times, 0.99):F2} ms; "
             + $"processor time per frame (all threads, steadier on a busy machine) game {game.CpuPerFrame:F2} ms, unlit {unlit.CpuPerFrame:F2} ms, ratio {game.CpuPerFrame / unlit.CpuPerFrame:F2}; "
-            + $"main thread game {game.MainThreadPerFrame:F2} ms, unlit {unlit.MainThreadPerFrame:F2} ms"));
+            + $"main thread game {game.MainThreadPerFrame:F2} ms, unlit {unlit.MainThreadPerFrame:F2} ms; "
+            + $"game update and layout {game.BesidePerFrame:F2} ms on their own thread, beside the present"));
         return string.Create(CultureInfo.InvariantCulture,
             $"game {gameMedian:F2} ms, unlit {unlitMedian:F2} ms, ratio {gameMedian / unlitMedian:F2}");
     }
@@ -50,19 +51,24 @@ internal static class RenderRatioBench
     /// <summary>
     /// One side's frame times and the processor time its counted frames took in all of the process's threads and
     /// in the main thread alone (software GL shades vertices and sorts triangles into tiles there, in turn with
-    /// its pixel threads).
+    /// its pixel threads), and what a frame reports it ran beside the main thread. A game frame presents the frame
+    /// before while its update runs, and the last of a block is presented by the first reference frame: each counted
+    /// frame holds one present, and the first frames of a block, which hold the other side's, are not counted.
     /// </summary>
     private sealed class Side(int frames)
     {
         public readonly List<double> Times = new(frames);
         private TimeSpan _cpu;
         private double _mainThreadMs;
+        private double _besideMs;
 
         public double CpuPerFrame => _cpu.TotalMilliseconds / Math.Max(Times.Count, 1);
 
         public double MainThreadPerFrame => _mainThreadMs / Math.Max(Times.Count, 1);
 
-        public void TimeBlock(Action frame)
+        public double BesidePerFrame => _besideMs / Math.Max(Times.Count, 1);
+
+        public void TimeBlock(Action frame, Func<double>? besideMs = null)
         {
             using var process = Process.GetCurrentProcess();
             for (var i = 0; i < Block; i++)
@@ -76,8 +82,10 @@ internal static class RenderRatioBench
                 var start = Stopwatch.GetTimestamp();
                 frame();
                 var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                if (i >= SettleFrames)
-                    Times.Add(ms);
+                if (i < SettleFrames)
+                    continue;
+                Times.Add(ms);
+                _besideMs += besideMs?.Invoke() ?? 0;
             }
             process.Refresh();
             _cpu += process.TotalProcessorTime;

@@ -3,9 +3,11 @@ using Skyclimb.Runtime.Audio;
 namespace Skyclimb.Runtime.Raylib.Audio;
 
 /// <summary>
-/// Sound through Raylib's audio device: one stereo float stream, refilled on the main thread at the end of
-/// each frame from <see cref="VoiceMixer"/>. Two buffers of <see cref="BufferFrames"/> give about 90 ms
-/// of slack for a slow frame before the sound would stutter.
+/// Sound through Raylib's audio device: one stereo float stream, refilled from <see cref="VoiceMixer"/> once a
+/// frame. Two buffers of <see cref="BufferFrames"/> give about 90 ms of slack for a slow frame before the sound
+/// would stutter. The runtime's calls (its frame may run on a thread other than the window's) only change the
+/// mixer; the stream is refilled by the window's thread (<see cref="Refill"/>) after the runtime's frame, so every
+/// call of the sound library comes from the thread that opened it.
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
@@ -16,6 +18,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly float[] _buffer = new float[BufferFrames * 2];
     private readonly AudioStream _stream;
     private bool _disposed;
+    private bool _refillDue;
 
     private RaylibAudioDevice()
     {
@@ -79,10 +82,14 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Stop(int voice) => _mixer.Stop(voice);
 
-    public void EndFrame()
+    public void EndFrame() => _refillDue = true;
+
+    /// <summary>Refills the stream after a frame of the runtime ended; on the window's thread, never during that frame.</summary>
+    public void Refill()
     {
-        if (_disposed)
+        if (_disposed || !_refillDue)
             return;
+        _refillDue = false;
         // At most both buffers are free; fill each with the next stretch of sound.
         for (var i = 0; i < 2 && Rl.IsAudioStreamProcessed(_stream); i++)
         {

@@ -8,6 +8,7 @@ using Skyclimb.Runtime.Raylib.Input;
 using Skyclimb.Runtime.Raylib.Rendering;
 using Skyclimb.Runtime.Raylib.Text;
 using Skyclimb.Runtime.Raylib.UI;
+using Skyclimb.Runtime.UI;
 
 namespace Skyclimb.Runtime.Raylib.Hosting;
 
@@ -16,8 +17,10 @@ namespace Skyclimb.Runtime.Raylib.Hosting;
 /// render world, the runtime's UI on top (measured with the window's font), sound through the sound card
 /// (silent when there is none), screenshots, F11 for full screen. The caller owns the loop:
 /// <code>while (!host.ShouldClose) host.RunFrame();</code>
+/// The runtime's frames run on a thread of the host's own while this thread presents the frame before
+/// (<see cref="FramePipeline"/>); nothing of the window is called from there.
 /// </summary>
-public sealed class WindowHost : IDisposable
+public sealed class WindowHost : IDisposable, IFrameSurface
 {
     private const float FirstFrameDelta = 1f / 60f;
     private readonly float? _fixedFrameTime;
@@ -31,11 +34,19 @@ public sealed class WindowHost : IDisposable
     private readonly RaylibAudioDevice? _audio;
     private readonly bool _uncapped;
     private readonly FrameProfile _profile;
+    private readonly FramePipeline _frames;
     // A popup's or an ad's card and the banner under it.
     private readonly Rect[] _covered = new Rect[4];
-    private int _appliedFrameRate = int.MinValue;
     private long _lastTicks = -1;
     private string? _screenshotPath;
+    // Handed between the threads: the delta to the update; the draw list and the update's times back.
+    private float _delta;
+    private UiDrawList? _drawList;
+    private double _updateMs;
+    private double _layoutMs;
+    private volatile bool _profileResetDue;
+    private double _sceneMs;
+    private double _interfaceMs;
     private (int Meshes, int Textures, int Bakes, int Slides, int Patches, int MovingOnGl) _totals;
 
     public WindowHost(GameRuntime runtime, WindowOptions options)
@@ -96,8 +107,9 @@ public sealed class WindowHost : IDisposable
         _font = GlyphFont.Load(atlas, path, source, m => runtime.Logger.Write(LogLevel.Warning, m));
         runtime.Logger.Write(LogLevel.Info, $"Text font: {_font.Source}");
         _profile = new FrameProfile(options.ProfileFrames, finishEachSection: !options.ProfileWithoutFinish);
+        // A scene switch happens inside the runtime's frame, on the update's thread: the profile forgets at the join.
         if (_profile.Enabled)
-            runtime.Scenes.SceneLoaded += _ => _profile.Reset();
+            runtime.Scenes.SceneLoaded += _ => _profileResetDue = true;
         _renderer = new SceneRenderer(_font, software ? 1280 : 2560, software ? 1 : 4, software, _profile, m => runtime.Logger.Write(LogLevel.Warning, m));
         _ui = new UiRenderer(_renderer.Textures, _renderer.TexturedBatch, _font);
         runtime.UI.FontMetrics = _ui.Metrics;
@@ -108,6 +120,7 @@ public sealed class WindowHost : IDisposable
             runtime.Logger.Write(LogLevel.Warning, "No sound device found; the game plays silently.");
         runtime.Input.AddSource(_input);
         runtime.Input.ScreenSize = WindowInput.ScreenSize;
+        _frames = new FramePipeline(this, Update);
     }
 
     public GameRuntime Runtime { get; }
@@ -129,32 +142,86 @@ public sealed class WindowHost : IDisposable
     /// <summary>Whether the last requested screenshot was written, and the error when not.</summary>
     public (bool Saved, string? Error) LastScreenshot { get; private set; }
 
-    /// <summary>Runs one whole frame: input and game update with the real time since the last frame, draw, present.</summary>
+    /// <summary>
+    /// Runs one whole frame: input and game update with the real time since the last frame, then its drawing. The
+    /// update runs while the frame before is presented; this frame's present comes at the start of the next call (or
+    /// <see cref="PresentPending"/>). A fault of the update is thrown here, as from the runtime's own frame.
+    /// </summary>
     public void RunFrame()
     {
+        _frames.RunFrame();
+        var totals = _renderer.Totals;
+        var update = _frames.LastUpdate;
+        LastFrame = new FrameStats(_updateMs, _layoutMs, _frames.WaitMilliseconds, _sceneMs, _renderer.ShadowMilliseconds,
+            _interfaceMs, _frames.PresentMilliseconds, totals.Meshes - _totals.Meshes, totals.Textures - _totals.Textures,
+            totals.Bakes - _totals.Bakes, totals.Slides - _totals.Slides, totals.Patches - _totals.Patches, totals.MovingOnGl != _totals.MovingOnGl,
+            update.AllocatedBytes, update.CompiledMethods, update.CompilingMs);
+        _totals = totals;
+        Frame++;
+    }
+
+    /// <summary>Shows the frame drawn last now, if it has not been shown yet.</summary>
+    public void PresentPending() => _frames.PresentPending();
+
+    /// <summary>Stopwatch ticks at the end of the first present, or -1 before it.</summary>
+    public long FirstPresentedAt => _frames.FirstPresentedAt;
+
+    void IFrameSurface.PollInput()
+    {
+        _profile.BeginFrame();
         if (_lastTicks < 0)
             _clock.Start();
         var now = _clock.ElapsedTicks;
-        var delta = _fixedFrameTime ?? (_lastTicks < 0 ? FirstFrameDelta : (float)((now - _lastTicks) / (double)Stopwatch.Frequency));
+        _delta = _fixedFrameTime ?? (_lastTicks < 0 ? FirstFrameDelta : (float)((now - _lastTicks) / (double)Stopwatch.Frequency));
         _lastTicks = now;
-
-        _profile.BeginFrame();
-        var start = Stopwatch.GetTimestamp();
+        Rl.PollInputEvents();
+        _input.Capture();
         if (Rl.IsKeyPressed(KeyboardKey.F11))
+        {
+            // The frame drawn for the window as it is shows before the window changes.
+            _frames.PresentPending();
             Rl.ToggleBorderlessWindowed();
+        }
         ApplyPlatform();
         Runtime.Input.ScreenSize = WindowInput.ScreenSize;
-        Runtime.RunFrame(delta);
-        _profile.End(FrameSection.Update);
-        var updated = Stopwatch.GetTimestamp();
+    }
 
+    // On the update's thread. The interface is laid out here too, so the window's thread can lay the view out
+    // around its opaque panels as soon as it has presented.
+    private void Update()
+    {
+        var start = Stopwatch.GetTimestamp();
+        Runtime.RunFrame(_delta);
+        var updated = Stopwatch.GetTimestamp();
+        _drawList = Runtime.UI.BuildDrawList();
+        _updateMs = Milliseconds(start, updated);
+        _layoutMs = Milliseconds(updated, Stopwatch.GetTimestamp());
+    }
+
+    void IFrameSurface.Present()
+    {
+        Rl.SwapScreenBuffer();
+        _profile.End(FrameSection.Present);
+    }
+
+    void IFrameSurface.Wait(double seconds) => Rl.WaitTime(seconds);
+
+    void IFrameSurface.Draw()
+    {
+        _profile.End(FrameSection.Wait);
+        if (_profileResetDue)
+        {
+            _profileResetDue = false;
+            _profile.Reset();
+        }
+        _profile.Add(FrameSection.Update, _updateMs);
+        _profile.Add(FrameSection.Layout, _layoutMs);
+        _audio?.Refill();
+        var ui = _drawList!;
         var width = Rl.GetScreenWidth();
         var height = Rl.GetScreenHeight();
+        var start = Stopwatch.GetTimestamp();
         Rl.BeginDrawing();
-        // The interface is laid out first, so the view can leave out what an opaque panel of it will cover.
-        var ui = Runtime.UI.BuildDrawList();
-        _profile.End(FrameSection.Interface);
-        var laidOut = Stopwatch.GetTimestamp();
         _rehearsal.Step(_renderer, Runtime.Rendering.Preload, width, height);
         // A full-window dim is laid on by the shaders of the view and of the interface under it, not drawn as a layer.
         Vector2? foldDims = _renderer.CanDim && _ui.CanDim ? new Vector2(width, height) : null;
@@ -170,27 +237,23 @@ public sealed class WindowHost : IDisposable
             LastScreenshot = Screenshot.Save(_screenshotPath);
             _screenshotPath = null;
         }
-        Rl.EndDrawing();
-        _profile.End(FrameSection.Present);
+        // What rlgl still holds goes to the driver now; the swap waits for the next frame's update to run beside it.
+        Rlgl.DrawRenderBatchActive();
         _profile.EndFrame();
-        var totals = _renderer.Totals;
-        LastFrame = new FrameStats(Milliseconds(start, updated), Milliseconds(laidOut, sceneDrawn), _renderer.ShadowMilliseconds,
-            Milliseconds(updated, laidOut) + Milliseconds(sceneDrawn, interfaceDrawn),
-            Milliseconds(interfaceDrawn, Stopwatch.GetTimestamp()), totals.Meshes - _totals.Meshes, totals.Textures - _totals.Textures,
-            totals.Bakes - _totals.Bakes, totals.Slides - _totals.Slides, totals.Patches - _totals.Patches, totals.MovingOnGl != _totals.MovingOnGl);
-        _totals = totals;
-        Frame++;
+        _sceneMs = Milliseconds(start, sceneDrawn);
+        _interfaceMs = Milliseconds(sceneDrawn, interfaceDrawn);
     }
 
     private static double Milliseconds(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
 
     /// <summary>
     /// Draws and presents the meshes in the main camera's view with raylib's default shader only, without
-    /// running the game: the reference the render-ratio benchmark times the full frames against. Returns the
-    /// triangles drawn.
+    /// running the game: the reference the render-ratio benchmark times the full frames against. A game frame
+    /// still waiting to be presented is presented first. Returns the triangles drawn.
     /// </summary>
     public int RunReferenceFrame()
     {
+        _frames.PresentPending();
         Rl.BeginDrawing();
         var triangles = _renderer.RenderReference(Runtime.Rendering, Rl.GetScreenWidth(), Rl.GetScreenHeight());
         Rl.EndDrawing();
@@ -201,17 +264,14 @@ public sealed class WindowHost : IDisposable
     {
         var platform = Runtime.Platform;
         var target = _uncapped ? 0 : Math.Max(0, platform.TargetFrameRate);
-        if (target != _appliedFrameRate)
-        {
-            Rl.SetTargetFPS(target);
-            _appliedFrameRate = target;
-        }
+        _frames.TargetFrameSeconds = target > 0 ? 1.0 / target : 0;
         platform.HasFocus = Rl.IsWindowFocused();
         Runtime.SetPaused(Rl.IsWindowMinimized());
     }
 
     public void Dispose()
     {
+        _frames.Dispose();
         if (_profile.Enabled)
             Runtime.Logger.Write(LogLevel.Info, _profile.Summary());
         Runtime.Input.RemoveSource(_input);

@@ -4,24 +4,31 @@ using System.Text;
 
 namespace Skyclimb.Runtime.Raylib.Rendering;
 
-/// <summary>The parts of a windowed frame that <see cref="FrameProfile"/> times separately.</summary>
+/// <summary>
+/// The parts of a windowed frame that <see cref="FrameProfile"/> times separately. The update and the interface's
+/// layout run on the update's thread beside the present of the frame before; the rest on the window's thread.
+/// </summary>
 internal enum FrameSection
 {
     Update,
+    Layout,
+    Present,
+    // The window's thread waiting for the update after the present.
+    Wait,
     Shadows,
     Sky,
     Opaque,
     Transparent,
     Interface,
-    Present,
 }
 
 /// <summary>
 /// Where a windowed frame's time goes. GL work runs behind the caller's back, so by default each section
-/// ends with glFinish: the figures then add up to the whole frame, at the price of the overlap between the
-/// CPU and the driver's threads (and of the driver's start-up work once per section, which an unprofiled
-/// frame pays once). Without the finish each section is what it costs the calling thread, and the drawing
-/// still owed to the driver is charged to the present. Off, every call returns at once.
+/// ends with glFinish: the window thread's figures then add up to the whole frame, at the price of the overlap
+/// between the CPU and the driver's threads (and of the driver's start-up work once per section, which an
+/// unprofiled frame pays once). Without the finish each section is what it costs the calling thread, and the
+/// drawing still owed to the driver is charged to the present. The update's sections, timed on its own thread,
+/// overlap the present and the wait and are not part of that sum. Off, every call returns at once.
 /// </summary>
 internal sealed class FrameProfile
 {
@@ -68,6 +75,13 @@ internal sealed class FrameProfile
         var now = Stopwatch.GetTimestamp();
         _ticks[(int)section] += now - _mark;
         _mark = now;
+    }
+
+    /// <summary>Charges <paramref name="milliseconds"/> measured elsewhere (on the update's thread) to <paramref name="section"/>.</summary>
+    public void Add(FrameSection section, double milliseconds)
+    {
+        if (Enabled)
+            _ticks[(int)section] += (long)(milliseconds * Stopwatch.Frequency / 1000.0);
     }
 
     /// <summary>Counts one draw call of <paramref name="triangles"/> triangles, in the shadow pass or the view.</summary>
@@ -124,7 +138,7 @@ internal sealed class FrameProfile
     {
         var frames = Math.Max(Frames, 1);
         var text = new StringBuilder(256);
-        text.Append(CultureInfo.InvariantCulture, $"frame profile{(_finish ? "" : " (calling thread only)")} over {Frames} frames (ms):");
+        text.Append(CultureInfo.InvariantCulture, $"frame profile{(_finish ? "" : " (calling thread only)")} over {Frames} frames (ms; Update and Layout on the update's thread, beside Present and Wait):");
         for (var i = 0; i < SectionCount; i++)
             text.Append(CultureInfo.InvariantCulture, $" {(FrameSection)i} {_ticks[i] * 1000.0 / Stopwatch.Frequency / frames:F2}");
         text.Append(CultureInfo.InvariantCulture,

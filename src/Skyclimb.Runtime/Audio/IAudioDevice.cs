@@ -10,7 +10,7 @@ public readonly record struct VoiceSettings(float Gain, float Pan, float Pitch, 
 /// The sound output. The runtime keeps every source's play state (playing, paused, position) by time
 /// itself and only tells the device what to render, so game logic behaves the same on every device,
 /// including <see cref="NullAudioDevice"/>. Voices are numbered by the runtime; a device caches clips by
-/// <see cref="AudioClip.Id"/>. All calls come from the main thread.
+/// <see cref="AudioClip.Id"/>. All calls come from the thread that runs the runtime's frames.
 /// </summary>
 public interface IAudioDevice
 {
