@@ -11,6 +11,10 @@ namespace Skyclimb.Runtime.Raylib.Hosting;
 /// </summary>
 internal sealed class FrameWorker : IDisposable
 {
+    // What the process's main thread gets on Linux: whatever ran on the main thread before (a scene's build, say)
+    // runs here now.
+    private const int StackBytes = 8 * 1024 * 1024;
+
     private readonly Action _work;
     private readonly Thread _thread;
     private readonly SemaphoreSlim _go = new(0);
@@ -22,7 +26,7 @@ internal sealed class FrameWorker : IDisposable
     public FrameWorker(Action work, string name)
     {
         _work = work;
-        _thread = new Thread(Serve) { IsBackground = true, Name = name };
+        _thread = new Thread(Serve, StackBytes) { IsBackground = true, Name = name };
         _thread.Start();
     }
 
