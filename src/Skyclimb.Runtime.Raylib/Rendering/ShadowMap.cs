@@ -378,8 +378,8 @@ internal sealed unsafe class ShadowMap : IDisposable
         // starts no GL pass.
         var camera = LightCamera();
         var top = camera.FovY * 0.5;
-        LightViewProjection = Raymath.MatrixMultiply(Raymath.MatrixLookAt(camera.Position, camera.Target, camera.Up),
-            Raymath.MatrixOrtho(-top, top, -top, top, NearPlane, ShadowFrame.DepthRange));
+        LightViewProjection = LightMatrices.Multiply(LightMatrices.LookAt(camera.Position, camera.Target, camera.Up),
+            LightMatrices.Ortho(-top, top, -top, top, NearPlane, ShadowFrame.DepthRange));
         // The light's projection is orthographic (w stays 1): clip space maps straight onto texels and depth.
         var half = Frame.Size * 0.5f;
         WorldToTexels = GlSpace.MirrorZ * Matrix4x4.Transpose(LightViewProjection)
