@@ -100,15 +100,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Render(RenderWorld world, int width, int height, ReadOnlySpan<Rect> covered = default, Dim dim = default)
     {
         _frame++;
-        ViewTriangles = 0;
-        ShadowMilliseconds = 0;
-        _effects.Frame = _frame;
         if (_frame % SweepInterval == 0)
         {
             _meshes.Sweep(_frame);
             _textures.Sweep(_frame);
         }
         _preloader.Work(world.Preload, _frame);
+        Draw(world, width, height, covered, dim);
+    }
+
+    // The picture of one world in the frame under way. Worlds drawn off screen (see RenderWithBuild) are drawn in the
+    // window's frame too, not as frames of their own: whatever counts frames (unused copies, casters coming to rest)
+    // counts the same with them as without.
+    private void Draw(RenderWorld world, int width, int height, ReadOnlySpan<Rect> covered, Dim dim)
+    {
+        ViewTriangles = 0;
+        ShadowMilliseconds = 0;
+        _effects.Frame = _frame;
         var camera = world.MainCamera;
         if (camera == null)
         {
@@ -211,7 +219,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadowedBuild = shadowed;
         try
         {
-            Render(world, width, height);
+            Draw(world, width, height, default, Dim.None);
         }
         finally
         {
@@ -221,20 +229,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// Only the sun's shadow map for the world's view, drawn off screen: a look-alike of a coming scene's first frame
-    /// bakes its still casters ahead, and the real scene keeps that layer when its casters turn out the same
-    /// (see <see cref="ShadowCasters"/>).
+    /// bakes its still casters ahead, and the real scene, the next world drawn with shadows, takes the map over and
+    /// keeps that layer when its casters turn out the same (see <see cref="ShadowCasters"/>). Any other world drawn
+    /// starts the map afresh.
     /// </summary>
     public void RenderShadowsOnly(RenderWorld world, int width, int height)
     {
         _shadowsOnly = true;
         try
         {
-            Render(world, width, height);
+            Draw(world, width, height, default, Dim.None);
         }
         finally
         {
             _shadowsOnly = false;
         }
+        if (_viewObjectsMade)
+            _shadows.HandLayerOn(world);
     }
 
     /// <summary>The benchmark's reference picture of the same view (see <see cref="ReferencePass"/>); returns its triangles.</summary>

@@ -63,6 +63,8 @@ internal sealed class ShadowPass : IDisposable
     public void Render(RenderWorld world, DirectionalLight light, Vector3 focus, in Frustum view, float lowestInView, int frame)
     {
         var shadowFrame = Map.Frame;
+        if (_casters.Enter(world))
+            shadowFrame.Forget();
         var moved = Map.Aim(focus, light.Direction, MathF.Max(light.ShadowDistance, 5f));
         if (_casters.Update(world, frame, moved))
         {
@@ -105,6 +107,9 @@ internal sealed class ShadowPass : IDisposable
         }
         Map.End();
     }
+
+    /// <summary>The next other world drawn takes this map as <paramref name="world"/> left it (see <see cref="ShadowCasters.HandLayerOn"/>).</summary>
+    public void HandLayerOn(RenderWorld world) => _casters.HandLayerOn(world);
 
     // Finds where each moving caster lands (into _covered) and whether the lot is few enough to draw on the CPU.
     private bool CheapOnCpu(IReadOnlyList<MeshRenderer> moving, in Frustum view, float lowestInView)
