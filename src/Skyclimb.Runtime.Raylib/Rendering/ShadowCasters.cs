@@ -168,8 +168,10 @@ internal sealed class ShadowCasters
             SameBakedCasters = !_bakeDue && _resting.Count == 0;
             if (_layerHandedOver)
             {
-                // The casters of the world that handed the layer on stood for it; they leave it now.
-                _left.AddRange(_handedBounds);
+                // The casters of the world that handed the layer on stood for it; they leave it now. (One by one: the
+                // list's range copy would be compiled for this alone, in the frame the scene comes.)
+                for (var i = 0; i < _handedBounds.Count; i++)
+                    _left.Add(_handedBounds[i]);
                 _handedBounds.Clear();
                 _layerHandedOver = false;
             }
