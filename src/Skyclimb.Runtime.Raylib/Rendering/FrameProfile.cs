@@ -80,6 +80,16 @@ internal sealed class FrameProfile
         _counters[at + 1] += triangles;
     }
 
+    /// <summary>Counts <paramref name="draws"/> draw calls of <paramref name="triangles"/> triangles in all (work counted ahead of its GL calls).</summary>
+    public void CountDraws(bool shadowPass, int draws, long triangles)
+    {
+        if (!Enabled)
+            return;
+        var at = shadowPass ? 2 : 0;
+        _counters[at] += draws;
+        _counters[at + 1] += triangles;
+    }
+
     /// <summary>Counts one drawing of the shadow map's baked layer.</summary>
     public void CountBake()
     {

@@ -31,6 +31,21 @@ internal abstract class GpuCache<TData, TGpu> : IDisposable where TData : class
 
     public TGpu Get(TData data, int frame) => EntryFor(data, frame).Gpu;
 
+    /// <summary>
+    /// The copy <see cref="Get"/> would return without uploading, when it is up at the data's version; uploads
+    /// nothing and leaves its last use as it was, so it is safe to ask while GL belongs to another thread.
+    /// </summary>
+    public bool TryPeek(TData data, out TGpu gpu)
+    {
+        if (_entries.TryGetValue(data, out var entry) && entry.Version == VersionOf(data))
+        {
+            gpu = entry.Gpu;
+            return true;
+        }
+        gpu = default!;
+        return false;
+    }
+
     /// <summary>Uploads <paramref name="data"/> if it is not up yet and keeps it until <see cref="Unkeep"/>.</summary>
     public void Keep(TData data, int frame)
     {

@@ -9,6 +9,9 @@ namespace Skyclimb.Runtime.Raylib.Rendering;
 /// Draws a runtime's <see cref="RenderWorld"/> from its main camera: shadow map from the sun, opaque meshes
 /// front to back, the sky where they left the depth clear, then everything transparent (meshes, particles,
 /// lines, labels) back to front. Call between BeginDrawing and EndDrawing; the UI goes on top afterwards.
+/// A frame is <see cref="Prepare"/>, which touches no GL object nor anything else of the window's (so it may run on
+/// another thread while the window thread waits in the last frame's present), then <see cref="Draw"/> on the window
+/// thread, with nothing drawn by this renderer in between; <see cref="Render"/> is both.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -38,7 +41,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly EffectDrawer _effects;
     private readonly DrawQueue _opaque = new();
     private readonly DrawQueue _transparent = new();
-    private readonly ClusterCulling _clusters = new();
+    private readonly MeshDrawPlan _plan = new();
     private readonly RangedDraw _draws = new();
     private readonly GlyphFont _font;
     private readonly GlyphFontMetrics _metrics;
@@ -56,6 +59,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool _shadowsOn;
     private bool? _shadowedBuild;
     private bool _shadowsOnly;
+
+    // What Prepare leaves for Draw.
+    private bool _prepared;
+    private bool _shadowsPrepared;
+    private bool _planned;
+    private RenderWorld _world = null!;
+    private Camera? _camera;
+    private Atmosphere _atmosphere = DefaultAtmosphere;
+    private DirectionalLight? _light;
+    private Vector3 _forward;
+    private float _aspect;
+    private Dim _dim;
+    private Rect[] _coveredRects = new Rect[4];
+    private int _coveredCount;
+    private double _shadowPrepareMilliseconds;
 
     /// <param name="shadowMapSize">Texels along each side of the sun's shadow map (1280 suits software GL, 2560 a GPU).</param>
     /// <param name="shadowTaps">Filtered shadow-map samples per pixel: 4 with a GPU, 1 on software GL.</param>
@@ -87,8 +105,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Triangles the last frame gave GL for the view (shadow map not counted).</summary>
     public int ViewTriangles { get; private set; }
 
-    /// <summary>The calling thread's time in the last frame's shadow map (uploads and read-backs wait for the driver).</summary>
+    /// <summary>The last frame's time in the shadow map, both halves (the drawing one's uploads and read-backs wait for the driver).</summary>
     public double ShadowMilliseconds { get; private set; }
+
+    /// <summary>The last <see cref="Prepare"/>'s time, on whichever thread ran it.</summary>
+    public double PrepareMilliseconds { get; private set; }
 
     /// <summary>One-off work so far: uploads, shadow bakes, slides and patches, frames whose moving shadows went through GL.</summary>
     public (int Meshes, int Textures, int Bakes, int Slides, int Patches, int MovingOnGl) Totals => _viewObjectsMade
@@ -99,42 +120,86 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <param name="dim">Laid over the whole view (only where <see cref="CanDim"/>).</param>
     public void Render(RenderWorld world, int width, int height, ReadOnlySpan<Rect> covered = default, Dim dim = default)
     {
+        Prepare(world, width, height, covered, dim);
+        Draw();
+    }
+
+    /// <summary>
+    /// The frame's work that needs no GL: the camera, what is in view and in which order, the sun's map (where it lies,
+    /// which casters move, the casters drawn into its copies in memory) and the clusters each mesh draws. Touches no GL
+    /// object, raylib's state or the GPU caches' contents; <see cref="Draw"/> must follow with the world unchanged.
+    /// Whatever needs GL first (the view's GL objects, a bake of the map with GL, a mesh not uploaded yet) is left to
+    /// <see cref="Draw"/>, with everything after it that depends on it.
+    /// </summary>
+    /// <param name="covered">Where the interface will draw opaque panels over the view: the view leaves them out.</param>
+    /// <param name="dim">Laid over the whole view (only where <see cref="CanDim"/>).</param>
+    public void Prepare(RenderWorld world, int width, int height, ReadOnlySpan<Rect> covered = default, Dim dim = default)
+    {
         _frame++;
+        PrepareWorld(world, width, height, covered, dim);
+    }
+
+    /// <summary>The GL half of the frame <see cref="Prepare"/> began (on the window thread).</summary>
+    public void Draw()
+    {
         if (_frame % SweepInterval == 0)
         {
             _meshes.Sweep(_frame);
             _textures.Sweep(_frame);
         }
-        _preloader.Work(world.Preload, _frame);
-        Draw(world, width, height, covered, dim);
+        _preloader.Work(_world.Preload, _frame);
+        DrawWorld();
     }
 
-    // The picture of one world in the frame under way. Worlds drawn off screen (see RenderWithBuild) are drawn in the
-    // window's frame too, not as frames of their own: whatever counts frames (unused copies, casters coming to rest)
-    // counts the same with them as without.
-    private void Draw(RenderWorld world, int width, int height, ReadOnlySpan<Rect> covered, Dim dim)
+    private void PrepareWorld(RenderWorld world, int width, int height, ReadOnlySpan<Rect> covered, Dim dim)
     {
+        var start = Stopwatch.GetTimestamp();
+        _prepared = true;
+        _shadowsPrepared = false;
+        _shadowPrepareMilliseconds = 0;
+        _planned = false;
+        _world = world;
+        _dim = dim;
+        if (_coveredRects.Length < covered.Length)
+            _coveredRects = new Rect[covered.Length];
+        covered.CopyTo(_coveredRects);
+        _coveredCount = covered.Length;
+        _camera = world.MainCamera;
+        if (_camera != null)
+        {
+            _atmosphere = world.Atmosphere ?? DefaultAtmosphere;
+            _light = world.MainLight;
+            var ct = _camera.Transform;
+            _eye = ct.Position;
+            _forward = ct.Forward;
+            _aspect = width / (float)Math.Max(height, 1);
+            _view = Frustum.FromViewProjection(_camera.WorldToView * _camera.Projection(_aspect));
+            _pixelsPerUnit = height * 0.5f / MathF.Tan(_camera.VerticalFieldOfView(_aspect) * MathF.PI / 360f);
+            Collect(world, _view, _eye, _forward);
+            _opaque.SortNearToFar();
+            _transparent.SortFarToNear();
+            if (_viewObjectsMade)
+                PrepareShadows();
+        }
+        PrepareMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    private void DrawWorld()
+    {
+        if (!_prepared)
+            throw new InvalidOperationException("A world is drawn once after its own preparation, with no other world drawn in between.");
+        _prepared = false;
         ViewTriangles = 0;
         ShadowMilliseconds = 0;
         _effects.Frame = _frame;
-        var camera = world.MainCamera;
+        var camera = _camera;
         if (camera == null)
         {
-            Clear(Color.FromBytes(24, 30, 44), dim);
+            Clear(Color.FromBytes(24, 30, 44), _dim);
             return;
         }
-        var atmosphere = world.Atmosphere ?? DefaultAtmosphere;
-        var light = world.MainLight;
-        var ct = camera.Transform;
-        var cameraPosition = ct.Position;
-        var forward = ct.Forward;
-        var aspect = width / (float)Math.Max(height, 1);
-        var frustum = Frustum.FromViewProjection(camera.WorldToView * camera.Projection(aspect));
-        _view = frustum;
-        _eye = cameraPosition;
-        _pixelsPerUnit = height * 0.5f / MathF.Tan(camera.VerticalFieldOfView(aspect) * MathF.PI / 360f);
-
-        Collect(world, frustum, cameraPosition, forward);
+        var world = _world;
+        var dim = _dim;
         if (!_viewObjectsMade)
         {
             // The view's GL objects (lit shader builds, sky, shadow map) are made one a frame from the second frame on
@@ -151,18 +216,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
             while (!_viewObjectsMade)
                 MakeNextViewObject();
         }
-        var shadows = light is { CastsShadows: true, ShadowStrength: > 0f } && _shadows.Map.IsValid;
-        _shadowsOn = shadows;
+        if (!_shadowsPrepared)
+            PrepareShadows();
         var shadowStart = Stopwatch.GetTimestamp();
-        if (shadows)
-            _shadows.Render(world, light!, cameraPosition + forward * (light!.ShadowDistance * 0.4f), frustum, _lowestInView, _frame);
-        ShadowMilliseconds = Stopwatch.GetElapsedTime(shadowStart).TotalMilliseconds;
+        if (_shadowsOn)
+            _shadows.Draw();
+        ShadowMilliseconds = _shadowPrepareMilliseconds + Stopwatch.GetElapsedTime(shadowStart).TotalMilliseconds;
         _profile.End(FrameSection.Shadows);
         if (_shadowsOnly)
             return;
+        if (!_planned)
+            PlanMeshDraws();
 
+        var atmosphere = _atmosphere;
+        var light = _light;
+        var ct = camera.Transform;
+        var cameraPosition = _eye;
+        var forward = _forward;
         Clear(world.Atmosphere == null ? camera.ClearColor : atmosphere.SkyHorizon, dim);
-        CoveredDepth.Mark(covered);
+        CoveredDepth.Mark(_coveredRects.AsSpan(0, _coveredCount));
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Rl.BeginMode3D(new Camera3D
@@ -170,36 +242,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Position = GlSpace.Point(cameraPosition),
             Target = GlSpace.Point(cameraPosition + forward),
             Up = GlSpace.Direction(ct.Up),
-            FovY = camera.VerticalFieldOfView(aspect),
+            FovY = camera.VerticalFieldOfView(_aspect),
             Projection = CameraProjection.Perspective,
         });
         Rlgl.SetCullFace(CullFront);
-        _lit.SetScene(Lighting(atmosphere, light, cameraPosition, shadows));
+        _lit.SetScene(Lighting(atmosphere, light, cameraPosition, _shadowsOn));
         _lit.Dim = dim;
         _material.Maps[1].Texture = _shadows.Map.DepthTexture;
 
-        _opaque.SortNearToFar();
         // One GL scene for the whole view: flushing in chunks of meshes (to let software GL's threads start on
         // pixels early) made them go over the screen's tiles once per chunk, about a tenth more work in all.
         for (var i = 0; i < _opaque.Count; i++)
-            DrawMesh(world.MeshRenderers[_opaque.IndexAt(i)]);
+            DrawMesh(world.MeshRenderers[_opaque.IndexAt(i)], i);
         _draws.End();
         _profile.End(FrameSection.Opaque);
         if (world.Atmosphere != null)
-            _sky.Draw(camera, atmosphere, light, aspect, dim);
+            _sky.Draw(camera, atmosphere, light, _aspect, dim);
         _profile.End(FrameSection.Sky);
 
         _effects.CameraPosition = cameraPosition;
         _effects.CameraRight = ct.Right;
         _effects.CameraUp = ct.Up;
-        _effects.View = frustum;
+        _effects.View = _view;
         _effects.Dim = dim;
-        _transparent.SortFarToNear();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         _culling = true;
         for (var i = 0; i < _transparent.Count; i++)
-            DrawTransparent(world, _transparent.KindAt(i), _transparent.IndexAt(i));
+            DrawTransparent(world, _transparent.KindAt(i), _transparent.IndexAt(i), _opaque.Count + i);
         _effects.Finish();
         SetCulling(true);
         Rlgl.EnableDepthMask();
@@ -207,6 +277,52 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rl.EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000.0);
         _profile.End(FrameSection.Transparent);
+    }
+
+    // The sun's map as far as it goes without GL, then (once the casters' occupancy is known) the meshes' draws.
+    private void PrepareShadows()
+    {
+        _shadowsPrepared = true;
+        var light = _light;
+        _shadowsOn = light is { CastsShadows: true, ShadowStrength: > 0f } && _shadows.Map.IsValid;
+        var start = Stopwatch.GetTimestamp();
+        var occupancyKnown = !_shadowsOn
+            || _shadows.Prepare(_world, light!, _eye + _forward * (light!.ShadowDistance * 0.4f), _view, _lowestInView, _frame);
+        _shadowPrepareMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        if (occupancyKnown && !_shadowsOnly)
+            PlanMeshDraws();
+    }
+
+    // Slots: the opaque queue's positions, then the transparent queue's after them.
+    private void PlanMeshDraws()
+    {
+        _planned = true;
+        _plan.Clear();
+        var renderers = _world.MeshRenderers;
+        for (var i = 0; i < _opaque.Count; i++)
+            PlanMeshDraw(renderers[_opaque.IndexAt(i)], i);
+        for (var i = 0; i < _transparent.Count; i++)
+        {
+            if (_transparent.KindAt(i) == DrawKind.Mesh)
+                PlanMeshDraw(renderers[_transparent.IndexAt(i)], _opaque.Count + i);
+        }
+    }
+
+    private void PlanMeshDraw(MeshRenderer renderer, int slot)
+    {
+        var material = renderer.Material!;
+        var bounds = renderer.WorldBounds;
+        var distance = Vector3.Distance(_eye, Vector3.Clamp(_eye, bounds.Min, bounds.Max));
+        var level = renderer.MeshWithin(DetailPixels * distance / _pixelsPerUnit)!;
+        // Shadows reach only what lies behind a caster in the sun's map; the rest is drawn without the per-pixel lookup.
+        // The choice is made per mesh or cluster, never per pixel: on software GL a second pass over the same pixels
+        // (a stencil mask, or a depth-tested pass after one that discards) costs more than the lookups it saves.
+        var shadows = _shadowsOn && renderer.ReceivesShadow ? _shadows.Occupancy : null;
+        var shadowed = shadows != null && (_shadowedBuild ?? shadows.CanShadow(bounds));
+        // A build chosen for the whole picture covers every cluster too.
+        var clusterShadows = _shadowedBuild == null && shadowed ? shadows : null;
+        _meshes.TryPeek(level, out var gpu);
+        _plan.Plan(slot, level, shadowed, clusterShadows, !material.DoubleSided, gpu, renderer.Transform.LocalToWorld, _view, _eye);
     }
 
     /// <summary>
@@ -219,7 +335,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadowedBuild = shadowed;
         try
         {
-            Draw(world, width, height, default, Dim.None);
+            RenderOffScreen(world, width, height);
         }
         finally
         {
@@ -238,7 +354,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadowsOnly = true;
         try
         {
-            Draw(world, width, height, default, Dim.None);
+            RenderOffScreen(world, width, height);
         }
         finally
         {
@@ -246,6 +362,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         if (_viewObjectsMade)
             _shadows.HandLayerOn(world);
+    }
+
+    // A world drawn off screen is drawn within the window's frame, not as a frame of its own: whatever counts frames
+    // (unused copies, casters coming to rest) counts the same with it as without.
+    private void RenderOffScreen(RenderWorld world, int width, int height)
+    {
+        PrepareWorld(world, width, height, default, Dim.None);
+        DrawWorld();
     }
 
     /// <summary>The benchmark's reference picture of the same view (see <see cref="ReferencePass"/>); returns its triangles.</summary>
@@ -316,7 +440,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawTransparent(RenderWorld world, DrawKind kind, int index)
+    private void DrawTransparent(RenderWorld world, DrawKind kind, int index, int slot)
     {
         // Meshes keep face culling; the flat camera-facing things are drawn from both sides. Switching
         // flushes rlgl's batch, so it happens only where the kind changes; so does leaving the labels' shader.
@@ -328,7 +452,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             case DrawKind.Mesh:
                 var r = world.MeshRenderers[index];
                 Rl.BeginBlendMode(r.Material!.Blend == BlendMode.Additive ? RlBlendMode.Additive : RlBlendMode.Alpha);
-                DrawMesh(r);
+                DrawMesh(r, slot);
                 _draws.End();
                 Rl.EndBlendMode();
                 break;
@@ -356,27 +480,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _culling = on;
     }
 
-    private void DrawMesh(MeshRenderer renderer)
+    private void DrawMesh(MeshRenderer renderer, int slot)
     {
         var material = renderer.Material!;
-        var bounds = renderer.WorldBounds;
-        var distance = Vector3.Distance(_eye, Vector3.Clamp(_eye, bounds.Min, bounds.Max));
-        var gpu = _meshes.Get(renderer.MeshWithin(DetailPixels * distance / _pixelsPerUnit)!, _frame);
+        var gpu = _meshes.Get(_plan[slot].Level, _frame);
+        var localToWorld = renderer.Transform.LocalToWorld;
+        if (!ReferenceEquals(gpu, _plan[slot].Gpu))
+            _plan.Repick(slot, gpu, localToWorld, _view, _eye);
+        ref readonly var plan = ref _plan[slot];
         var parts = gpu.Parts;
         if (parts.Length == 0)
             return;
         _material.Maps[0].Texture = material.Texture != null ? _textures.Get(material.Texture, _frame) : _whiteTexture;
         _material.Maps[0].Color = GlSpace.ToRaylib(material.Color);
-        // Shadows reach only what lies behind a caster in the sun's map; the rest is drawn without the per-pixel lookup.
-        // The choice is made per mesh or cluster, never per pixel: on software GL a second pass over the same pixels
-        // (a stencil mask, or a depth-tested pass after one that discards) costs more than the lookups it saves.
-        var shadows = _shadowsOn && renderer.ReceivesShadow ? _shadows.Occupancy : null;
-        var shadowed = shadows != null && (_shadowedBuild ?? shadows.CanShadow(renderer.WorldBounds));
-        // A build chosen for the whole picture covers every cluster too.
-        if (_shadowedBuild != null)
-            shadows = null;
-        _material.Shader = _lit.Prepare(material, renderer.ReceivesShadow, shadowed);
-        var localToWorld = renderer.Transform.LocalToWorld;
+        _material.Shader = _lit.Prepare(material, renderer.ReceivesShadow, plan.Shadowed);
         // A mirrored transform turns the winding round; cull the other side for it.
         var mirrored = localToWorld.GetDeterminant() < 0f;
         if (material.DoubleSided)
@@ -386,8 +503,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var model = GlSpace.ModelMatrix(localToWorld);
         for (var p = 0; p < parts.Length; p++)
         {
-            var clusters = gpu.Clusters[p];
-            if (clusters.Length == 0)
+            if (gpu.Clusters[p].Length == 0)
             {
                 var drawn = gpu.DrawnIndices[p];
                 _draws.Draw(parts[p], _material, model, drawn);
@@ -395,16 +511,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 ViewTriangles += drawn / 3;
                 continue;
             }
-            _clusters.Select(clusters, gpu.FacePlanes[p], localToWorld, _view, _eye, facingTest: !material.DoubleSided, shadowed ? shadows : null);
-            _draws.Draw(parts[p], _material, model, _clusters.Ranges.Span);
-            if (_clusters.OutsideShadowMap.Count > 0)
+            _draws.Draw(parts[p], _material, model, _plan.Runs(plan, p));
+            var outside = _plan.RunsOutsideShadows(plan, p);
+            if (outside.Length > 0)
             {
                 _material.Shader = _lit.Prepare(material, renderer.ReceivesShadow, shadowed: false);
-                _draws.Draw(parts[p], _material, model, _clusters.OutsideShadowMap.Span);
+                _draws.Draw(parts[p], _material, model, outside);
                 _material.Shader = _lit.Prepare(material, renderer.ReceivesShadow, shadowed: true);
             }
-            _profile.CountDraw(false, _clusters.Triangles);
-            ViewTriangles += _clusters.Triangles;
+            _profile.CountDraw(false, _plan.Triangles(plan, p));
+            ViewTriangles += _plan.Triangles(plan, p);
         }
         if (material.DoubleSided)
             Rlgl.EnableBackfaceCulling();

@@ -172,24 +172,9 @@ internal sealed unsafe class ShadowMap : IDisposable
     public void Slide(in ShadowShift shift)
     {
         Rlgl.DrawRenderBatchActive();
-        var (dx, dy) = (shift.From.X0 - shift.To.X0, shift.From.Y0 - shift.To.Y0);
         if (_bakedDepth != null)
         {
-            // What stays in the map stays where it is kept, in memory and in the textures; only the strips change,
-            // and the live layer gets them back from the baked copy with last frame's casters (which have moved with
-            // the map's texels). The baked texture is only read by a GL pass over the live layer: it goes up then.
-            Wrap = Wrap.Slid(dx, dy);
-            var size = Frame.Size;
-            for (var i = _liveDrawn.Count - 1; i >= 0; i--)
-            {
-                var r = _liveDrawn[i];
-                var moved = new TexelRect(Math.Max(0, r.X0 - dx), Math.Max(0, r.Y0 - dy), Math.Min(size, r.X1 - dx), Math.Min(size, r.Y1 - dy));
-                if (moved.IsEmpty)
-                    _liveDrawn.RemoveAt(i);
-                else
-                    _liveDrawn[i] = moved;
-            }
-            _bakedTextureOutdated = true;
+            SlideCopies(shift);
             return;
         }
         _liveOutdated = true;
@@ -198,6 +183,30 @@ internal sealed unsafe class ShadowMap : IDisposable
         // One layer cannot be copied onto itself: the depth goes to the other one, which becomes the baked layer.
         GlCalls.CopyDepth(_baked.Framebuffer, _live.Framebuffer, from.X0, from.Y0, from.X1, from.Y1, to.X0, to.Y0);
         (_baked, _live) = (_live, _baked);
+    }
+
+    /// <summary>
+    /// <see cref="Slide"/> of a map with copies in memory (<see cref="MovingOnCpu"/>), which touches no GL object; the
+    /// caller draws what rlgl holds first, as <see cref="Slide"/> does.
+    /// </summary>
+    public void SlideCopies(in ShadowShift shift)
+    {
+        // What stays in the map stays where it is kept, in memory and in the textures; only the strips change,
+        // and the live layer gets them back from the baked copy with last frame's casters (which have moved with
+        // the map's texels). The baked texture is only read by a GL pass over the live layer: it goes up then.
+        var (dx, dy) = (shift.From.X0 - shift.To.X0, shift.From.Y0 - shift.To.Y0);
+        Wrap = Wrap.Slid(dx, dy);
+        var size = Frame.Size;
+        for (var i = _liveDrawn.Count - 1; i >= 0; i--)
+        {
+            var r = _liveDrawn[i];
+            var moved = new TexelRect(Math.Max(0, r.X0 - dx), Math.Max(0, r.Y0 - dy), Math.Min(size, r.X1 - dx), Math.Min(size, r.Y1 - dy));
+            if (moved.IsEmpty)
+                _liveDrawn.RemoveAt(i);
+            else
+                _liveDrawn[i] = moved;
+        }
+        _bakedTextureOutdated = true;
     }
 
     /// <summary>The baked layer's copy in memory while <see cref="MovingOnCpu"/>, kept with <see cref="Wrap"/>, for <see cref="DepthRaster"/>.</summary>
@@ -369,8 +378,8 @@ internal sealed unsafe class ShadowMap : IDisposable
         // starts no GL pass.
         var camera = LightCamera();
         var top = camera.FovY * 0.5;
-        LightViewProjection = Raymath.MatrixMultiply(Raymath.MatrixLookAt(camera.Position, camera.Target, camera.Up),
-            Raymath.MatrixOrtho(-top, top, -top, top, NearPlane, ShadowFrame.DepthRange));
+        LightViewProjection = LightMatrices.Multiply(LightMatrices.LookAt(camera.Position, camera.Target, camera.Up),
+            LightMatrices.Ortho(-top, top, -top, top, NearPlane, ShadowFrame.DepthRange));
         // The light's projection is orthographic (w stays 1): clip space maps straight onto texels and depth.
         var half = Frame.Size * 0.5f;
         WorldToTexels = GlSpace.MirrorZ * Matrix4x4.Transpose(LightViewProjection)

@@ -6,6 +6,10 @@ namespace Skyclimb.Runtime.Raylib.Rendering;
 /// <summary>
 /// Draws the sun's shadow map for a frame: the still casters into the baked layer when they or the map
 /// changed, then the moving casters whose shadow can reach the view over it (see <see cref="ShadowMap"/>).
+/// In two halves: <see cref="Prepare"/> does whatever needs no GL (where the map lies, which casters move, the
+/// drawing on the CPU into the copies in memory and the occupancy) and stops at the first step that needs GL;
+/// <see cref="Draw"/> issues the GL work the prepared steps left (in the order they would have issued it) and runs
+/// the steps after. Both halves together are the frame as one would draw it, call for call.
 /// </summary>
 internal sealed class ShadowPass : IDisposable
 {
@@ -29,6 +33,38 @@ internal sealed class ShadowPass : IDisposable
     private readonly BandRaster _bands = new();
     private TexelRect[] _covered = new TexelRect[64];
 
+    // Where Draw goes on from, and what the steps Prepare took still owe GL: rlgl's batch drawn (a slide), the GPU
+    // copies of the meshes the occupancy read (each asked for as the step would have), the counts for the profile.
+    private Step _next;
+    private Redraw _redraw;
+    private ShadowShift _shift;
+    private bool _preparing;
+    private bool _flushOwed;
+    private readonly List<Mesh> _meshesOwed = new();
+    private int _bakesOwed;
+    private int _drawsOwed;
+    private long _trianglesOwed;
+    private Frustum _view;
+    private float _lowestInView;
+    private int _frame;
+
+    private enum Step
+    {
+        Bake,
+        Moving,
+        MovingOnGl,
+        LiveUploads,
+        Done,
+    }
+
+    private enum Redraw
+    {
+        Whole,
+        Slid,
+        SlidWithChanges,
+        Changes,
+    }
+
     /// <param name="size">Texels along each side of the map.</param>
     /// <param name="movingOnCpu">Draw the moving casters on the CPU (see <see cref="ShadowMap"/>).</param>
     public ShadowPass(int size, bool movingOnCpu, GpuMeshCache meshes, FrameProfile profile)
@@ -41,7 +77,7 @@ internal sealed class ShadowPass : IDisposable
 
     public ShadowMap Map { get; }
 
-    /// <summary>Where this frame's casters stand over the map, for the receivers' lookups (valid after <see cref="Render"/>).</summary>
+    /// <summary>Where this frame's casters stand over the map, for the receivers' lookups (valid once <see cref="Prepare"/> returns true, else after <see cref="Draw"/>).</summary>
     public ShadowOccupancy Occupancy { get; }
 
     /// <summary>Whole drawings of the baked layer so far.</summary>
@@ -57,47 +93,158 @@ internal sealed class ShadowPass : IDisposable
     public int MovingOnGlFrames { get; private set; }
 
     /// <summary>
-    /// Brings the map up to date for a view around <paramref name="focus"/>; <paramref name="lowestInView"/>
-    /// is the lowest point of anything in <paramref name="view"/> (see <see cref="ShadowReach"/>).
+    /// The GL-free half of bringing the map up to date for a view around <paramref name="focus"/>;
+    /// <paramref name="lowestInView"/> is the lowest point of anything in <paramref name="view"/> (see
+    /// <see cref="ShadowReach"/>). Returns whether <see cref="Occupancy"/> already holds this frame's casters.
+    /// <see cref="Draw"/> must follow before anything else draws the map.
     /// </summary>
-    public void Render(RenderWorld world, DirectionalLight light, Vector3 focus, in Frustum view, float lowestInView, int frame)
+    public bool Prepare(RenderWorld world, DirectionalLight light, Vector3 focus, in Frustum view, float lowestInView, int frame)
     {
-        var shadowFrame = Map.Frame;
+        _view = view;
+        _lowestInView = lowestInView;
+        _frame = frame;
+        _flushOwed = false;
+        _meshesOwed.Clear();
         if (_casters.Enter(world))
-            shadowFrame.Forget();
+            Map.Frame.Forget();
         var moved = Map.Aim(focus, light.Direction, MathF.Max(light.ShadowDistance, 5f));
+        _next = Step.Moving;
         if (_casters.Update(world, frame, moved))
         {
-            var shift = ShadowShift.Of(shadowFrame.Size, shadowFrame.ShiftX, shadowFrame.ShiftY);
-            if (moved && shadowFrame.Slid && _casters.SameBakedCasters && !shift.KeepsNothing
-                && (!Map.MovingOnCpu || RedrawCheapOnCpu(shadowFrame, StripsOf(shift))))
-                BakeSlid(shadowFrame, shift, frame);
-            else if (moved && shadowFrame.Slid && !shift.KeepsNothing && Map.MovingOnCpu && SlideWithChangesCheapOnCpu(shadowFrame, shift))
-                BakeSlidWithChanges(shadowFrame, shift, frame);
-            else if (!moved && Map.MovingOnCpu && RedrawCheapOnCpu(shadowFrame, ChangedAreas(shadowFrame)))
-                BakeChanges(shadowFrame, frame);
-            else
-                Bake(shadowFrame, frame);
+            _redraw = ChooseRedraw(moved);
+            if (!OnCpuWithoutUploads(_redraw))
+            {
+                _next = Step.Bake;
+                return false;
+            }
+            _preparing = true;
+            try
+            {
+                RunRedraw();
+            }
+            finally
+            {
+                _preparing = false;
+            }
         }
+        _next = PlanMoving(preparing: true);
+        return _next is Step.LiveUploads or Step.Done;
+    }
+
+    /// <summary>The GL half: what the steps <see cref="Prepare"/> took still owe, then the steps it left.</summary>
+    public void Draw()
+    {
+        if (_next == Step.Bake)
+        {
+            RunRedraw();
+            _next = PlanMoving(preparing: false);
+        }
+        else
+            PayOwed();
+        if (_next == Step.MovingOnGl)
+            DrawMovingOnGl();
+        else if (_next == Step.LiveUploads)
+            Map.EndLiveOnCpu();
+        _next = Step.Done;
+    }
+
+    private void PayOwed()
+    {
+        if (_flushOwed)
+            Rlgl.DrawRenderBatchActive();
+        for (var i = 0; i < _meshesOwed.Count; i++)
+            _meshes.Get(_meshesOwed[i], _frame);
+        _meshesOwed.Clear();
+        for (; _bakesOwed > 0; _bakesOwed--)
+            _profile.CountBake();
+        _profile.CountDraws(true, _drawsOwed, _trianglesOwed);
+        _drawsOwed = 0;
+        _trianglesOwed = 0;
+    }
+
+    private Redraw ChooseRedraw(bool moved)
+    {
+        var shadowFrame = Map.Frame;
+        _shift = ShadowShift.Of(shadowFrame.Size, shadowFrame.ShiftX, shadowFrame.ShiftY);
+        if (moved && shadowFrame.Slid && _casters.SameBakedCasters && !_shift.KeepsNothing
+            && (!Map.MovingOnCpu || RedrawCheapOnCpu(shadowFrame, StripsOf(_shift))))
+            return Redraw.Slid;
+        if (moved && shadowFrame.Slid && !_shift.KeepsNothing && Map.MovingOnCpu && SlideWithChangesCheapOnCpu(shadowFrame, _shift))
+            return Redraw.SlidWithChanges;
+        // Leaves the changed areas in _areas for BakeChanges.
+        if (!moved && Map.MovingOnCpu && RedrawCheapOnCpu(shadowFrame, ChangedAreas(shadowFrame)))
+            return Redraw.Changes;
+        return Redraw.Whole;
+    }
+
+    // Whether a redraw is done on the CPU with every GPU copy the occupancy reads already up (none to upload).
+    private bool OnCpuWithoutUploads(Redraw redraw)
+    {
+        if (redraw == Redraw.Whole || !Map.MovingOnCpu)
+            return false;
+        var baked = _casters.Baked;
+        for (var i = 0; i < baked.Count; i++)
+        {
+            if (!Map.Frame.Covered(baked[i].WorldBounds).IsEmpty && !_meshes.TryPeek(baked[i].Mesh!, out _))
+                return false;
+        }
+        return true;
+    }
+
+    private void RunRedraw()
+    {
+        var shadowFrame = Map.Frame;
+        switch (_redraw)
+        {
+            case Redraw.Slid:
+                BakeSlid(shadowFrame, _shift, _frame);
+                break;
+            case Redraw.SlidWithChanges:
+                BakeSlidWithChanges(shadowFrame, _shift);
+                break;
+            case Redraw.Changes:
+                BakeChanges(shadowFrame);
+                break;
+            default:
+                Bake(shadowFrame, _frame);
+                break;
+        }
+    }
+
+    // Starts the moving casters' step: on the CPU it is drawn now, its uploads left for Draw.
+    private Step PlanMoving(bool preparing)
+    {
         Occupancy.BeginFrame();
         var moving = _casters.Moving;
         if (moving.Count == 0 && !Map.LiveNeedsRestore)
-            return;
-        if (Map.MovingOnCpu && CheapOnCpu(moving, view, lowestInView))
+            return Step.Done;
+        if (!Map.MovingOnCpu || !CheapOnCpu(moving, _view, _lowestInView))
+            return Step.MovingOnGl;
+        _preparing = preparing;
+        try
         {
             DrawMovingOnCpu(moving);
-            return;
         }
+        finally
+        {
+            _preparing = false;
+        }
+        return Step.LiveUploads;
+    }
+
+    private void DrawMovingOnGl()
+    {
+        var moving = _casters.Moving;
         MovingOnGlFrames++;
         Map.BeginLive();
         for (var i = 0; i < moving.Count; i++)
         {
             var r = moving[i];
-            var covered = CoveredInView(r, view, lowestInView);
+            var covered = CoveredInView(r, _view, _lowestInView);
             if (covered.IsEmpty)
                 continue;
             Occupancy.AddMoving(r.WorldBounds);
-            var gpu = _meshes.Get(r.Mesh!, frame);
+            var gpu = _meshes.Get(r.Mesh!, _frame);
             var model = GlSpace.ModelMatrix(r.Transform.LocalToWorld);
             for (var p = 0; p < gpu.Parts.Length; p++)
             {
@@ -106,6 +253,47 @@ internal sealed class ShadowPass : IDisposable
             }
         }
         Map.End();
+    }
+
+    private void CountDraw(int triangles)
+    {
+        if (!_preparing)
+        {
+            _profile.CountDraw(true, triangles);
+            return;
+        }
+        _drawsOwed++;
+        _trianglesOwed += triangles;
+    }
+
+    private void CountBake()
+    {
+        if (_preparing)
+            _bakesOwed++;
+        else
+            _profile.CountBake();
+    }
+
+    // The GPU copy of a mesh whose clusters the occupancy reads; while preparing it is up already (see
+    // OnCpuWithoutUploads) and asked for again in Draw, where the step would have asked.
+    private GpuMesh ClustersOf(Mesh mesh)
+    {
+        if (!_preparing)
+            return _meshes.Get(mesh, _frame);
+        _meshes.TryPeek(mesh, out var gpu);
+        _meshesOwed.Add(mesh);
+        return gpu;
+    }
+
+    private void Slide(in ShadowShift shift)
+    {
+        if (!_preparing)
+        {
+            Map.Slide(shift);
+            return;
+        }
+        _flushOwed = true;
+        Map.SlideCopies(shift);
     }
 
     /// <summary>The next other world drawn takes this map as <paramref name="world"/> left it (see <see cref="ShadowCasters.HandLayerOn"/>).</summary>
@@ -141,11 +329,10 @@ internal sealed class ShadowPass : IDisposable
                 continue;
             Occupancy.AddMoving(r.WorldBounds);
             _movingRaster.Add(r.Mesh!, LocalToTexels(r), covered);
-            _profile.CountDraw(true, r.Mesh!.TriangleCount);
+            CountDraw(r.Mesh!.TriangleCount);
             Map.DrawnOnCpu(covered);
         }
         _movingRaster.Draw(Map.LiveDepth, Map.Frame.Size, Map.Wrap);
-        Map.EndLiveOnCpu();
     }
 
     private Matrix4x4 LocalToTexels(MeshRenderer r) => r.Transform.LocalToWorld * Map.WorldToTexels;
@@ -187,9 +374,9 @@ internal sealed class ShadowPass : IDisposable
     // new map overlap, and only the casters over the strips the slide exposed are drawn, each clipped to its strip.
     private void BakeSlid(ShadowFrame shadowFrame, in ShadowShift shift, int frame)
     {
-        _profile.CountBake();
+        CountBake();
         Slides++;
-        Map.Slide(shift);
+        Slide(shift);
         if (Map.MovingOnCpu)
         {
             RedrawBakedOnCpu(shadowFrame, shift.Columns);
@@ -203,23 +390,23 @@ internal sealed class ShadowPass : IDisposable
             DrawBakedStrip(shadowFrame, shift.Rows, frame);
             Map.EndStrips();
         }
-        RebuildBakedOccupancy(shadowFrame, frame);
+        RebuildBakedOccupancy(shadowFrame);
     }
 
     // The map slid in the frame casters left or joined the baked layer (a bot stopped while the player walked): the
     // slide's strips, then the areas those casters' shadows had or now have, drawn again on the CPU.
-    private void BakeSlidWithChanges(ShadowFrame shadowFrame, in ShadowShift shift, int frame)
+    private void BakeSlidWithChanges(ShadowFrame shadowFrame, in ShadowShift shift)
     {
-        _profile.CountBake();
+        CountBake();
         Slides++;
         Patches++;
-        Map.Slide(shift);
+        Slide(shift);
         RedrawBakedOnCpu(shadowFrame, shift.Columns);
         RedrawBakedOnCpu(shadowFrame, shift.Rows);
         var changed = ChangedAreas(shadowFrame);
         for (var i = 0; i < changed.Count; i++)
             RedrawBakedOnCpu(shadowFrame, changed[i]);
-        RebuildBakedOccupancy(shadowFrame, frame);
+        RebuildBakedOccupancy(shadowFrame);
     }
 
     private bool SlideWithChangesCheapOnCpu(ShadowFrame shadowFrame, in ShadowShift shift)
@@ -232,16 +419,16 @@ internal sealed class ShadowPass : IDisposable
 
     // Only casters left or joined the baked layer (one stopped, one set off): the areas their shadows had or
     // now have are drawn again with everything still over them, on the CPU.
-    private void BakeChanges(ShadowFrame shadowFrame, int frame)
+    private void BakeChanges(ShadowFrame shadowFrame)
     {
-        _profile.CountBake();
+        CountBake();
         Patches++;
         for (var i = 0; i < _areas.Count; i++)
             RedrawBakedOnCpu(shadowFrame, _areas[i]);
-        RebuildBakedOccupancy(shadowFrame, frame);
+        RebuildBakedOccupancy(shadowFrame);
     }
 
-    private void RebuildBakedOccupancy(ShadowFrame shadowFrame, int frame)
+    private void RebuildBakedOccupancy(ShadowFrame shadowFrame)
     {
         Occupancy.ClearBaked();
         var baked = _casters.Baked;
@@ -249,7 +436,7 @@ internal sealed class ShadowPass : IDisposable
         {
             var r = baked[i];
             if (!shadowFrame.Covered(r.WorldBounds).IsEmpty)
-                AddBakedOccupancy(_meshes.Get(r.Mesh!, frame), r, r.Transform.LocalToWorld);
+                AddBakedOccupancy(ClustersOf(r.Mesh!), r, r.Transform.LocalToWorld);
         }
     }
 
@@ -311,7 +498,7 @@ internal sealed class ShadowPass : IDisposable
             if (!covered.Overlaps(area))
                 continue;
             _bands.Add(r.Mesh!.Vertices, LocalToTexels(r), r.Mesh.Indices, covered);
-            _profile.CountDraw(true, r.Mesh.TriangleCount);
+            CountDraw(r.Mesh.TriangleCount);
         }
         _bands.Draw(Map.BakedDepth, shadowFrame.Size, area, Map.Wrap);
     }

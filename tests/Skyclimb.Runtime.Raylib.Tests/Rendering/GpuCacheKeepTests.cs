@@ -134,6 +134,30 @@ public sealed class GpuCacheKeepTests
         Assert.Equal((0, 0, 1), (textures.Count, textures.KeptCount, textures.Unloads));
     }
 
+    [Fact]
+    public void Peeking_at_a_copy_uploads_nothing_counts_as_no_use_and_misses_a_newer_version()
+    {
+        var (_, _, textures, _) = Window();
+        var texture = new Texture(4, 4, "Peeked");
+
+        Assert.False(textures.TryPeek(texture, out _));
+        Assert.Equal((0, 0), (textures.Count, textures.Uploads));
+
+        var up = textures.Get(texture, 1);
+        for (var frame = 2; frame <= 2 + Unused; frame++)
+        {
+            Assert.True(textures.TryPeek(texture, out var peeked));
+            Assert.Equal(up, peeked);
+        }
+        textures.Sweep(2 + Unused);
+        Assert.Equal((0, 1), (textures.Count, textures.Unloads));
+
+        textures.Get(texture, 3_000);
+        texture.MarkChanged();
+        Assert.False(textures.TryPeek(texture, out _));
+        Assert.Equal(2, textures.Uploads);
+    }
+
     /// <summary>The window's share of a frame is wall time: a busy test machine may need a few frames for the queue.</summary>
     private static void WorkOff(Preloader preloader, GpuPreload preload, int frame)
     {
