@@ -30,6 +30,10 @@ internal sealed class EffectDrawer
         _softCircle = ParticleTextures.SoftCircle();
         _sparkle = ParticleTextures.Sparkle();
         _white = Texture.Solid(Color.White, "White");
+        // The drawer's own art lives as long as the drawer: up from the start, never dropped for going unused a while.
+        textures.Keep(_softCircle, 0);
+        textures.Keep(_sparkle, 0);
+        textures.Keep(_white, 0);
     }
 
     /// <summary>Camera right and up in runtime space, set once per frame for billboards.</summary>

@@ -3,7 +3,8 @@ namespace Skyclimb.Runtime.Raylib.Rendering;
 /// <summary>
 /// GPU copies of runtime data, keyed by the data object: uploaded on first use, uploaded again when the
 /// data's version changes, unloaded by <see cref="Sweep"/> once unused for a while (its scene is gone), unless kept
-/// (<see cref="Keep"/>: art that lives as long as its content, see <see cref="GpuPreload.Keep(Texture)"/>).
+/// (<see cref="Keep"/>: art that lives as long as its content, see <see cref="GpuPreload.Keep(Texture)"/>, and the
+/// backend's own, kept from its making to its end).
 /// </summary>
 internal abstract class GpuCache<TData, TGpu> : IDisposable where TData : class
 {

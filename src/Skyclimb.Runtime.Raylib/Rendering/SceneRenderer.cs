@@ -335,7 +335,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadowedBuild = shadowed;
         try
         {
-            Render(world, width, height);
+            RenderOffScreen(world, width, height);
         }
         finally
         {
@@ -345,20 +345,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// Only the sun's shadow map for the world's view, drawn off screen: a look-alike of a coming scene's first frame
-    /// bakes its still casters ahead, and the real scene keeps that layer when its casters turn out the same
-    /// (see <see cref="ShadowCasters"/>).
+    /// bakes its still casters ahead, and the real scene, the next world drawn with shadows, takes the map over and
+    /// keeps that layer when its casters turn out the same (see <see cref="ShadowCasters"/>). Any other world drawn
+    /// starts the map afresh.
     /// </summary>
     public void RenderShadowsOnly(RenderWorld world, int width, int height)
     {
         _shadowsOnly = true;
         try
         {
-            Render(world, width, height);
+            RenderOffScreen(world, width, height);
         }
         finally
         {
             _shadowsOnly = false;
         }
+        if (_viewObjectsMade)
+            _shadows.HandLayerOn(world);
+    }
+
+    // A world drawn off screen is drawn within the window's frame, not as a frame of its own: whatever counts frames
+    // (unused copies, casters coming to rest) counts the same with it as without.
+    private void RenderOffScreen(RenderWorld world, int width, int height)
+    {
+        PrepareWorld(world, width, height, default, Dim.None);
+        DrawWorld();
     }
 
     /// <summary>The benchmark's reference picture of the same view (see <see cref="ReferencePass"/>); returns its triangles.</summary>

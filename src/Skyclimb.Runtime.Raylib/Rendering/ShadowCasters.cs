@@ -12,6 +12,8 @@ namespace Skyclimb.Runtime.Raylib.Rendering;
 /// frame, so they are drawn as moving from the start.
 /// A bake whose casters have the looks of those already in the layer (<see cref="CasterLook"/>: a scene replaced by a
 /// look-alike, such as the real one after a rehearsal drawn ahead) keeps the layer as it is: it holds that depth already.
+/// Everything is known per world (<see cref="Enter"/>): another world drawn starts afresh, as in a new renderer, unless
+/// the last one handed its layer on (<see cref="HandLayerOn"/>).
 /// </summary>
 internal sealed class ShadowCasters
 {
@@ -33,6 +35,11 @@ internal sealed class ShadowCasters
     private int _lastBakeFrame = int.MinValue / 2;
     private int _bakedUnchanged;
     private bool _bakeDue = true;
+    private RenderWorld? _world;
+    private bool _handingLayerOn;
+    // The layer a world handed on: its casters' looks are in _looksBefore, and their boxes leave it at the first bake.
+    private bool _layerHandedOver;
+    private readonly List<AxisBox> _handedBounds = new();
 
     private sealed class CasterState
     {
@@ -61,6 +68,47 @@ internal sealed class ShadowCasters
 
     /// <summary>This frame's casters to draw over the baked layer.</summary>
     public IReadOnlyList<MeshRenderer> Moving => _moving;
+
+    /// <summary>
+    /// The next other world drawn takes the baked layer of <paramref name="world"/> as it stands (a look-alike of a
+    /// coming scene, drawn ahead of it): the map stays where it is, and its first bake keeps the layer when the casters
+    /// look the same. Nothing is handed on when the last world sorted was another one.
+    /// </summary>
+    public void HandLayerOn(RenderWorld world) => _handingLayerOn = world == _world;
+
+    /// <summary>
+    /// Called before <see cref="Update"/> each frame. For a world other than the last one, forgets everything of that
+    /// one (its casters and the bake's timing) but a layer handed on, and returns true when the map is to be placed
+    /// afresh, as a new renderer would: what the world drawn before left behind never shows in this one's pixels.
+    /// </summary>
+    public bool Enter(RenderWorld world)
+    {
+        if (world == _world)
+            return false;
+        _world = world;
+        var handedOn = _handingLayerOn;
+        _handingLayerOn = false;
+        _handedBounds.Clear();
+        if (handedOn)
+        {
+            RememberLooks();
+            for (var i = 0; i < _baked.Count; i++)
+                _handedBounds.Add(_states[_baked[i]].BakedBounds);
+        }
+        else
+            _looksBefore.Clear();
+        _layerHandedOver = handedOn;
+        _states.Clear();
+        _baked.Clear();
+        _moving.Clear();
+        _resting.Clear();
+        _left.Clear();
+        _lastBakeFrame = int.MinValue / 2;
+        _bakedUnchanged = 0;
+        _bakeDue = true;
+        SameBakedCasters = false;
+        return !handedOn;
+    }
 
     /// <summary>
     /// Sorts this frame's casters. Returns true when the baked layer must be drawn again (from
@@ -118,7 +166,17 @@ internal sealed class ShadowCasters
         if (bake)
         {
             SameBakedCasters = !_bakeDue && _resting.Count == 0;
-            RememberLooks();
+            if (_layerHandedOver)
+            {
+                // The casters of the world that handed the layer on stood for it; they leave it now. (One by one: the
+                // list's range copy would be compiled for this alone, in the frame the scene comes.)
+                for (var i = 0; i < _handedBounds.Count; i++)
+                    _left.Add(_handedBounds[i]);
+                _handedBounds.Clear();
+                _layerHandedOver = false;
+            }
+            else
+                RememberLooks();
             Rebake(frame);
             if (!forceBake && LooksAsBefore())
             {

@@ -100,6 +100,9 @@ internal sealed class ShadowFrame
         return true;
     }
 
+    /// <summary>Unplaces the map: the next <see cref="Aim"/> places it as a new one would, wherever it stood before.</summary>
+    public void Forget() => _placed = false;
+
     /// <summary>The texels a box's shadow can cover (its outline seen from the light), one texel of slack around; empty when off the map.</summary>
     public TexelRect Covered(in AxisBox box)
     {

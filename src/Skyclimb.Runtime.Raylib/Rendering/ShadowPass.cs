@@ -105,6 +105,8 @@ internal sealed class ShadowPass : IDisposable
         _frame = frame;
         _flushOwed = false;
         _meshesOwed.Clear();
+        if (_casters.Enter(world))
+            Map.Frame.Forget();
         var moved = Map.Aim(focus, light.Direction, MathF.Max(light.ShadowDistance, 5f));
         _next = Step.Moving;
         if (_casters.Update(world, frame, moved))
@@ -293,6 +295,9 @@ internal sealed class ShadowPass : IDisposable
         _flushOwed = true;
         Map.SlideCopies(shift);
     }
+
+    /// <summary>The next other world drawn takes this map as <paramref name="world"/> left it (see <see cref="ShadowCasters.HandLayerOn"/>).</summary>
+    public void HandLayerOn(RenderWorld world) => _casters.HandLayerOn(world);
 
     // Finds where each moving caster lands (into _covered) and whether the lot is few enough to draw on the CPU.
     private bool CheapOnCpu(IReadOnlyList<MeshRenderer> moving, in Frustum view, float lowestInView)

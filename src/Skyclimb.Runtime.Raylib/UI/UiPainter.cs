@@ -27,6 +27,8 @@ internal sealed class UiPainter : IDisposable
         _textures = textures;
         _textured = textured;
         Font = font;
+        // The painter's own white lives as long as the painter: up from the start, never dropped for going unused a while.
+        textures.Keep(_white, 0);
     }
 
     /// <summary>Which shader the primitives are drawn with: raylib's own (none chosen yet), textures, plain colours or text.</summary>

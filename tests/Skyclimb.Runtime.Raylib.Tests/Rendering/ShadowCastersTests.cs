@@ -41,7 +41,19 @@ public class ShadowCastersTests
             return -1;
         }
 
-        public bool Update(bool forceBake = false) => Casters.Update(Host.Runtime.Rendering, ++Frame, forceBake);
+        /// <summary>The world sorted, as the shadow pass does: entered, then updated.</summary>
+        public RenderWorld World;
+
+        public Fixture() => World = Host.Runtime.Rendering;
+
+        /// <summary>A frame of <see cref="World"/>; whether entering it asked for the map to be placed afresh is in <see cref="Afresh"/>.</summary>
+        public bool Update(bool forceBake = false)
+        {
+            Afresh = Casters.Enter(World);
+            return Casters.Update(World, ++Frame, forceBake || Afresh);
+        }
+
+        public bool Afresh;
 
         public void Dispose() => Host.Dispose();
     }
@@ -243,5 +255,89 @@ public class ShadowCastersTests
             Assert.Equal([wall], f.Casters.Baked);
             Assert.Equal([player], f.Casters.Moving);
         }
+    }
+
+    public enum NextWorld
+    {
+        LookAlikeHandedOn,
+        LookAlikeNotHandedOn,
+        HandedOnOneMoved,
+        HandedOnByAnEarlierWorld,
+    }
+
+    // A world whose casters stood for a layer (drawn ahead, or a rehearsal that ended anywhere), then another world.
+    [Theory]
+    [InlineData(NextWorld.LookAlikeHandedOn, false, false)]
+    [InlineData(NextWorld.LookAlikeNotHandedOn, true, true)]
+    [InlineData(NextWorld.HandedOnOneMoved, false, true)]
+    [InlineData(NextWorld.HandedOnByAnEarlierWorld, true, true)]
+    public void Another_world_starts_afresh_unless_the_last_one_handed_its_layer_on_and_then_keeps_it_only_if_it_looks_the_same(
+        NextWorld next, bool afresh, bool bakes)
+    {
+        using var f = new Fixture();
+        var ahead = new[] { f.Add("Tower", Vector3.Zero), f.Add("Gate", new Vector3(6f, 0f, 0f)) };
+        f.Settle();
+        var aheadBounds = ahead.Select(r => r.WorldBounds).ToArray();
+        if (next == NextWorld.HandedOnByAnEarlierWorld)
+        {
+            using var between = new HeadlessHost();
+            between.Runtime.MakeCurrent();
+            f.Add("Elsewhere", new Vector3(40f, 0f, 0f));
+            var aheadWorld = f.World;
+            f.World = between.Runtime.Rendering;
+            f.Update();
+            f.Casters.HandLayerOn(aheadWorld);
+        }
+        else if (next != NextWorld.LookAlikeNotHandedOn)
+            f.Casters.HandLayerOn(f.World);
+
+        using var real = new HeadlessHost();
+        real.Runtime.MakeCurrent();
+        f.World = real.Runtime.Rendering;
+        var casters = new[] { f.Add("Tower", Vector3.Zero), f.Add("Gate", new Vector3(6f, 0f, 0f)) };
+        if (next == NextWorld.HandedOnOneMoved)
+            casters[1].Transform.Position += new Vector3(0f, 0f, 0.01f);
+
+        Assert.Equal(bakes, f.Update());
+        Assert.Equal(afresh, f.Afresh);
+        Assert.Equal(casters, f.Casters.Baked);
+        Assert.Empty(f.Casters.Moving);
+        // Only a layer handed on and not kept had shadows of the world before: those are told as left.
+        Assert.Equal(next == NextWorld.HandedOnOneMoved ? aheadBounds : [], f.Casters.Left);
+        f.Host.Runtime.MakeCurrent();
+    }
+
+    [Fact]
+    public void A_world_after_another_is_sorted_frame_by_frame_as_by_casters_that_never_saw_the_first()
+    {
+        using var f = new Fixture();
+        var player = f.Add("Player", new Vector3(0f, 0f, 4f));
+        f.Add("Tower", Vector3.Zero);
+        for (var i = 0; i < 200; i++)
+        {
+            player.Transform.Position += Vector3.UnitX * (i < 100 ? 0.1f : 0f);
+            f.Update();
+        }
+
+        using var real = new HeadlessHost();
+        var fresh = new ShadowCasters();
+        f.World = real.Runtime.Rendering;
+        var walker = f.Add("Walker", new Vector3(2f, 0f, 4f));
+        f.Add("Tower", Vector3.Zero);
+        f.Add("Rock", new Vector3(-3f, 0f, 0f));
+        for (var i = 0; i < ShadowCasters.RestBakeInterval + 40; i++)
+        {
+            if (i is > 5 and < 60)
+                walker.Transform.Position += Vector3.UnitZ * 0.1f;
+            var freshAfresh = fresh.Enter(f.World);
+            var expected = fresh.Update(f.World, f.Frame + 1, freshAfresh);
+            Assert.Equal(expected, f.Update());
+            Assert.Equal(freshAfresh, f.Afresh);
+            Assert.Equal(fresh.Baked, f.Casters.Baked);
+            Assert.Equal(fresh.Moving, f.Casters.Moving);
+            Assert.Equal(fresh.Left, f.Casters.Left);
+            Assert.Equal(fresh.Joined, f.Casters.Joined);
+        }
+        f.Host.Runtime.MakeCurrent();
     }
 }

@@ -53,6 +53,46 @@ public class ShadowFrameTests
         Assert.False(frame.Slid);
     }
 
+    public enum Before
+    {
+        FarAcross,
+        SlidWithinTheDepthMargin,
+        WithinTheMargin,
+        UnderAnotherSun,
+    }
+
+    [Theory]
+    [InlineData(Before.FarAcross)]
+    [InlineData(Before.SlidWithinTheDepthMargin)]
+    [InlineData(Before.WithinTheMargin)]
+    [InlineData(Before.UnderAnotherSun)]
+    public void A_forgotten_map_is_placed_as_a_new_one_wherever_it_stood_before(Before before)
+    {
+        const float extent = 80f;
+        var focus = new Vector3(3.3f, 1.7f, -12.1f);
+        var used = new ShadowFrame(1000);
+        switch (before)
+        {
+            case Before.FarAcross: used.Aim(focus + new Vector3(300f, 0f, 0f), Sun, extent); break;
+            case Before.SlidWithinTheDepthMargin:
+                used.Aim(focus + Sun * 60f, Sun, extent);
+                used.Aim(focus + Sun * 60f + new Vector3(40f, 0f, 20f), Sun, extent);
+                break;
+            case Before.WithinTheMargin: used.Aim(focus + new Vector3(0.5f, 0.2f, 0.3f), Sun, extent); break;
+            case Before.UnderAnotherSun: used.Aim(focus, Vector3.Normalize(Sun + new Vector3(0.2f, 0f, 0f)), extent * 2f); break;
+        }
+        var fresh = new ShadowFrame(1000);
+
+        used.Forget();
+
+        Assert.True(used.Aim(focus, Sun, extent));
+        Assert.True(fresh.Aim(focus, Sun, extent));
+        Assert.Equal((fresh.Center, fresh.Direction, fresh.Right, fresh.Up, fresh.Width, fresh.Slid),
+            (used.Center, used.Direction, used.Right, used.Up, used.Width, used.Slid));
+        var box = new AxisBox(focus - Vector3.One, focus + Vector3.One);
+        Assert.Equal(fresh.Covered(box), used.Covered(box));
+    }
+
     [Fact]
     public void A_box_covers_the_texels_under_its_outline_with_a_texel_of_slack_and_nothing_off_the_map()
     {
