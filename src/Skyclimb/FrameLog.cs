@@ -70,13 +70,13 @@ public sealed class FrameLog
         try
         {
             using var writer = new StreamWriter(_path);
-            writer.WriteLine("frame\tgame_frame\tscene\tms\tupdate_ms\tlayout_ms\twait_ms\tscene_ms\tshadows_ms\tinterface_ms\tpresent_ms"
+            writer.WriteLine("frame\tgame_frame\tscene\tms\tupdate_ms\tlayout_ms\tprepare_ms\twait_ms\tscene_ms\tshadows_ms\tinterface_ms\tpresent_ms"
                 + "\tmesh_uploads\ttexture_uploads\tshadow_bakes\tshadow_slides\tshadow_patches\tmoving_shadows_on_gl\tgc0\tgc1\tgc2\tallocated_bytes\tjit_methods\tjit_ms\tlog");
             foreach (var row in _rows)
             {
                 var s = row.Stats;
                 writer.Write(string.Create(CultureInfo.InvariantCulture,
-                    $"{row.Frame}\t{row.GameFrame}\t{row.Scene}\t{row.Milliseconds:F3}\t{s.UpdateMs:F3}\t{s.LayoutMs:F3}\t{s.WaitMs:F3}\t{s.SceneMs:F3}\t{s.ShadowsMs:F3}\t{s.InterfaceMs:F3}\t{s.PresentMs:F3}"
+                    $"{row.Frame}\t{row.GameFrame}\t{row.Scene}\t{row.Milliseconds:F3}\t{s.UpdateMs:F3}\t{s.LayoutMs:F3}\t{s.PrepareMs:F3}\t{s.WaitMs:F3}\t{s.SceneMs:F3}\t{s.ShadowsMs:F3}\t{s.InterfaceMs:F3}\t{s.PresentMs:F3}"
                     + $"\t{s.MeshUploads}\t{s.TextureUploads}\t{s.ShadowBakes}\t{s.ShadowSlides}\t{s.ShadowPatches}\t{(s.MovingShadowsOnGl ? 1 : 0)}"
                     + $"\t{row.Collections0}\t{row.Collections1}\t{row.Collections2}\t{row.Allocated}\t{row.Compiled}\t{row.CompilingMs:F3}\t"));
                 writer.WriteLine(linesByFrame.TryGetValue(row.GameFrame, out var lines) ? string.Join(" | ", lines) : "");

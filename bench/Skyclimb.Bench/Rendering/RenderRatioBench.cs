@@ -33,7 +33,7 @@ internal static class RenderRatioBench
         var unlit = new Side(frames);
         while (game.Times.Count < frames)
         {
-            game.TimeBlock(host.RunFrame, () => host.LastFrame.UpdateMs + host.LastFrame.LayoutMs);
+            game.TimeBlock(host.RunFrame, () => host.LastFrame.UpdateMs + host.LastFrame.LayoutMs + host.LastFrame.PrepareMs);
             unlit.TimeBlock(() => triangles = host.RunReferenceFrame());
         }
         var gameMedian = Percentile(game.Times, 0.5);
@@ -43,7 +43,7 @@ internal static class RenderRatioBench
             + $"p99 game {Percentile(game.Times, 0.99):F2} ms, unlit {Percentile(unlit.Times, 0.99):F2} ms; "
             + $"processor time per frame (all threads, steadier on a busy machine) game {game.CpuPerFrame:F2} ms, unlit {unlit.CpuPerFrame:F2} ms, ratio {game.CpuPerFrame / unlit.CpuPerFrame:F2}; "
             + $"main thread game {game.MainThreadPerFrame:F2} ms, unlit {unlit.MainThreadPerFrame:F2} ms; "
-            + $"game update and layout {game.BesidePerFrame:F2} ms on their own thread, beside the present"));
+            + $"game update, layout and view preparation {game.BesidePerFrame:F2} ms on their own thread, beside the present"));
         return string.Create(CultureInfo.InvariantCulture,
             $"game {gameMedian:F2} ms, unlit {unlitMedian:F2} ms, ratio {gameMedian / unlitMedian:F2}");
     }

@@ -45,8 +45,16 @@ public sealed class WindowHost : IDisposable, IFrameSurface
     private double _updateMs;
     private double _layoutMs;
     private volatile bool _profileResetDue;
+    private double _prepareMs;
     private double _sceneMs;
     private double _interfaceMs;
+    // The view's layout for the frame, from the window's size and the interface's draw list.
+    private int _width;
+    private int _height;
+    private bool _rehearsing;
+    private Vector2? _foldDims;
+    private Dim _dim;
+    private int _coveredCount;
     private (int Meshes, int Textures, int Bakes, int Slides, int Patches, int MovingOnGl) _totals;
 
     public WindowHost(GameRuntime runtime, WindowOptions options)
@@ -152,7 +160,7 @@ public sealed class WindowHost : IDisposable, IFrameSurface
         _frames.RunFrame();
         var totals = _renderer.Totals;
         var update = _frames.LastUpdate;
-        LastFrame = new FrameStats(_updateMs, _layoutMs, _frames.WaitMilliseconds, _sceneMs, _renderer.ShadowMilliseconds,
+        LastFrame = new FrameStats(_updateMs, _layoutMs, _prepareMs, _frames.WaitMilliseconds, _sceneMs, _renderer.ShadowMilliseconds,
             _interfaceMs, _frames.PresentMilliseconds, totals.Meshes - _totals.Meshes, totals.Textures - _totals.Textures,
             totals.Bakes - _totals.Bakes, totals.Slides - _totals.Slides, totals.Patches - _totals.Patches, totals.MovingOnGl != _totals.MovingOnGl,
             update.AllocatedBytes, update.CompiledMethods, update.CompilingMs);
@@ -184,18 +192,39 @@ public sealed class WindowHost : IDisposable, IFrameSurface
         }
         ApplyPlatform();
         Runtime.Input.ScreenSize = WindowInput.ScreenSize;
+        _width = Rl.GetScreenWidth();
+        _height = Rl.GetScreenHeight();
+        // An off-screen rehearsal draws other worlds with the view's renderer, so in its frames the view is prepared
+        // on this thread after it; a world handed over after this waits for the next frame.
+        _rehearsing = _rehearsal.IsDue(Runtime.Rendering.Preload);
     }
 
-    // On the update's thread. The interface is laid out here too, so the window's thread can lay the view out
-    // around its opaque panels as soon as it has presented.
+    // On the update's thread. The interface is laid out and the view prepared here too (neither calls the window), so
+    // the window's thread only draws once it has presented.
     private void Update()
     {
         var start = Stopwatch.GetTimestamp();
         Runtime.RunFrame(_delta);
         var updated = Stopwatch.GetTimestamp();
         _drawList = Runtime.UI.BuildDrawList();
+        var laidOut = Stopwatch.GetTimestamp();
         _updateMs = Milliseconds(start, updated);
-        _layoutMs = Milliseconds(updated, Stopwatch.GetTimestamp());
+        _layoutMs = Milliseconds(updated, laidOut);
+        _prepareMs = 0;
+        if (_rehearsing)
+            return;
+        LayOutView(_drawList);
+        _renderer.Prepare(Runtime.Rendering, _width, _height, _covered.AsSpan(0, _coveredCount), _dim);
+        _prepareMs = Milliseconds(laidOut, Stopwatch.GetTimestamp());
+    }
+
+    // The view leaves out what an opaque panel of the interface will cover, and a full-window dim is laid on by the
+    // shaders of the view and of the interface under it, not drawn as a layer.
+    private void LayOutView(UiDrawList ui)
+    {
+        _foldDims = _renderer.CanDim && _ui.CanDim ? new Vector2(_width, _height) : null;
+        _dim = _foldDims is { } screen ? ScreenDim.After(ui.Commands, -1, screen) : Dim.None;
+        _coveredCount = HiddenArea.FindCovered(ui.Commands, _covered);
     }
 
     void IFrameSurface.Present()
@@ -218,18 +247,21 @@ public sealed class WindowHost : IDisposable, IFrameSurface
         _profile.Add(FrameSection.Layout, _layoutMs);
         _audio?.Refill();
         var ui = _drawList!;
-        var width = Rl.GetScreenWidth();
-        var height = Rl.GetScreenHeight();
         var start = Stopwatch.GetTimestamp();
         Rl.BeginDrawing();
-        _rehearsal.Step(_renderer, Runtime.Rendering.Preload, width, height);
-        // A full-window dim is laid on by the shaders of the view and of the interface under it, not drawn as a layer.
-        Vector2? foldDims = _renderer.CanDim && _ui.CanDim ? new Vector2(width, height) : null;
-        var dim = foldDims is { } screen ? ScreenDim.After(ui.Commands, -1, screen) : Dim.None;
-        var covered = HiddenArea.FindCovered(ui.Commands, _covered);
-        _renderer.Render(Runtime.Rendering, width, height, _covered.AsSpan(0, covered), dim);
+        if (_rehearsing)
+        {
+            _rehearsal.Step(_renderer, Runtime.Rendering.Preload, _width, _height);
+            LayOutView(ui);
+            _renderer.Render(Runtime.Rendering, _width, _height, _covered.AsSpan(0, _coveredCount), _dim);
+        }
+        else
+        {
+            _profile.Add(FrameSection.Prepare, _prepareMs);
+            _renderer.Draw();
+        }
         var sceneDrawn = Stopwatch.GetTimestamp();
-        _ui.Draw(ui, Frame, foldDims);
+        _ui.Draw(ui, Frame, _foldDims);
         _profile.End(FrameSection.Interface);
         var interfaceDrawn = Stopwatch.GetTimestamp();
         if (_screenshotPath != null)

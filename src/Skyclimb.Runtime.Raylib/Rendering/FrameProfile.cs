@@ -5,13 +5,15 @@ using System.Text;
 namespace Skyclimb.Runtime.Raylib.Rendering;
 
 /// <summary>
-/// The parts of a windowed frame that <see cref="FrameProfile"/> times separately. The update and the interface's
-/// layout run on the update's thread beside the present of the frame before; the rest on the window's thread.
+/// The parts of a windowed frame that <see cref="FrameProfile"/> times separately. The update, the interface's
+/// layout and the view's preparation run on the update's thread beside the present of the frame before; the rest on
+/// the window's thread.
 /// </summary>
 internal enum FrameSection
 {
     Update,
     Layout,
+    Prepare,
     Present,
     // The window's thread waiting for the update after the present.
     Wait,
@@ -148,7 +150,7 @@ internal sealed class FrameProfile
     {
         var frames = Math.Max(Frames, 1);
         var text = new StringBuilder(256);
-        text.Append(CultureInfo.InvariantCulture, $"frame profile{(_finish ? "" : " (calling thread only)")} over {Frames} frames (ms; Update and Layout on the update's thread, beside Present and Wait):");
+        text.Append(CultureInfo.InvariantCulture, $"frame profile{(_finish ? "" : " (calling thread only)")} over {Frames} frames (ms; Update, Layout and Prepare on the update's thread, beside Present and Wait):");
         for (var i = 0; i < SectionCount; i++)
             text.Append(CultureInfo.InvariantCulture, $" {(FrameSection)i} {_ticks[i] * 1000.0 / Stopwatch.Frequency / frames:F2}");
         text.Append(CultureInfo.InvariantCulture,

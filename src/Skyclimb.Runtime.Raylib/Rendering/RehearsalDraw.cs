@@ -17,6 +17,9 @@ internal sealed class RehearsalDraw
     private GpuPreload? _owner;
     private int _next;
 
+    /// <summary>Whether <see cref="Step"/> may draw this frame: a world is under way or waits to be taken.</summary>
+    public bool IsDue(GpuPreload preload) => _world != null || preload.HasRehearsal;
+
     public void Step(SceneRenderer renderer, GpuPreload preload, int width, int height)
     {
         if (_world == null)

@@ -156,6 +156,9 @@ public sealed class GpuPreload
     /// <summary>The world to draw off screen, once every upload is done; null before then or when there is none.</summary>
     public RenderWorld? TakeRehearsal() => IsEmpty ? Interlocked.Exchange(ref _rehearsal, null) : null;
 
+    /// <summary>Whether a world waits to be taken (it may still be withdrawn, or wait for uploads, before it is).</summary>
+    public bool HasRehearsal => Volatile.Read(ref _rehearsal) != null;
+
     /// <summary>Whether the world last taken is to have only its shadows drawn (<see cref="BakeShadowsAhead"/>).</summary>
     public bool ShadowsOnly => _shadowsOnly;
 
