@@ -28,6 +28,9 @@ public class WindowSmokeTests
         Skip.If(exit == 3, "no window can be opened here: " + output);
         Assert.True(exit == 0, $"the game exited with {exit} (via {reason}):\n{output}");
         Assert.True(File.Exists(shot), $"no screenshot at {shot}:\n{output}");
+        // A frame that failed is logged and the run goes on; in a window run none may (a call made from the wrong
+        // thread, say, shows up here rather than as a crash).
+        Assert.DoesNotContain("failed and the run goes on", output, StringComparison.Ordinal);
     }
 
     [SkippableFact]

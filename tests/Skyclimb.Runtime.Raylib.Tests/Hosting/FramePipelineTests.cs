@@ -104,12 +104,13 @@ public sealed class FramePipelineTests : IDisposable
     [Fact]
     public void With_time_to_spare_the_frame_before_is_presented_before_the_wait_and_the_poll()
     {
-        _frames.TargetFrameSeconds = 0.5;
+        // Long enough that no busy machine runs a frame of an empty scene in it; the surface's wait returns at once.
+        _frames.TargetFrameSeconds = 30;
         _frames.RunFrame();
         _frames.RunFrame();
 
         Assert.Equal(["poll", "update 1", "draw 1", "present 1", "wait", "poll", "update 2", "draw 2"], _events);
-        Assert.InRange(_surface.Waited, 0.3, 0.5);
+        Assert.InRange(_surface.Waited, 20, 30);
     }
 
     [Fact]
