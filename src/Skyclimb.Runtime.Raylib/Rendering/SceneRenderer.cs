@@ -18,6 +18,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
     private const int SweepInterval = 300;
+    // The first sweep compiles the texture cache's (its copies are raylib's own type, which the build cannot
+    // precompile for): in the second frame, the loading screen's, rather than in play's first seconds.
+    private const int SweepPhase = 2;
 
     // A coarser level of a mesh is drawn where it departs from the full mesh by under this many pixels: the
     // switch between levels moves no edge by more than that, so nothing pops.
@@ -142,7 +145,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The GL half of the frame <see cref="Prepare"/> began (on the window thread).</summary>
     public void Draw()
     {
-        if (_frame % SweepInterval == 0)
+        if (_frame % SweepInterval == SweepPhase)
         {
             _meshes.Sweep(_frame);
             _textures.Sweep(_frame);

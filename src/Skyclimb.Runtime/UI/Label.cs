@@ -9,8 +9,11 @@ namespace Skyclimb.Runtime.UI;
 /// </summary>
 public sealed class Label : UiVisual
 {
-    private readonly List<TextLine> _lines = new(2);
-    private readonly List<TextLine> _scratch = new(2);
+    private const int LinesAtFirst = 4;
+    // Room for a few lines from the start: a list that grows on a label's first long text compiles its growth then,
+    // in the frame that first shows it (an ad's three-line placeholder beside a popup did).
+    private readonly List<TextLine> _lines = new(LinesAtFirst);
+    private readonly List<TextLine> _scratch = new(LinesAtFirst);
     private string _text = string.Empty;
 
     // Inputs of the cached layouts; a change of any of them lays the text out again on next use.

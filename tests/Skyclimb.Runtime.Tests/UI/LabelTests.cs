@@ -52,6 +52,28 @@ public class LabelTests
         Assert.Equal(40f, label.PreferredWidth);
     }
 
+    // A list growing on a label's first long text compiles its growth in the frame that first shows it.
+    [Theory]
+    [InlineData("AD")]
+    [InlineData("AD\nMREC 300 x 250\nLocal Mediation")]
+    [InlineData("one\ntwo\nthree\nfour")]
+    public void Text_of_up_to_four_lines_is_laid_out_without_growing_anything(string text)
+    {
+        using var fx = new UiFixture();
+        var label = MakeLabel(fx, "warm", 400, 200);
+        _ = label.Lines;
+        _ = label.PreferredWidth;
+        label.Text = text;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var lines = label.Lines.Length;
+        var width = label.PreferredWidth;
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(text.Split('\n').Length, lines);
+        Assert.True(width > 0f);
+    }
+
     private static Label MakeLabel(UiFixture fx, string text, float width, float height)
     {
         var obj = new SceneObject("Label", fx.Root, rect: true);
