@@ -10,7 +10,8 @@ namespace Skyclimb.Bench.Rendering;
 /// turns with blocks of the same view's meshes drawn with raylib's default shader only. Taking turns lets both
 /// sides share whatever else the machine is doing, so the ratio holds on a busy machine where the single
 /// figures do not. The first frames of each block are not counted (the driver may still be finishing the
-/// other side's work).
+/// other side's work). A third side, the game with each frame presenting the one before ahead of its update (as
+/// without the overlap), times what running the update beside the present gains.
 /// </summary>
 internal static class RenderRatioBench
 {
@@ -30,11 +31,16 @@ internal static class RenderRatioBench
         }
         var frames = BenchRunner.Frames;
         var game = new Side(frames);
+        var sequential = new Side(frames);
         var unlit = new Side(frames);
+        Func<double> beside = () => host.LastFrame.UpdateMs + host.LastFrame.LayoutMs + host.LastFrame.PrepareMs;
         while (game.Times.Count < frames)
         {
-            game.TimeBlock(host.RunFrame, () => host.LastFrame.UpdateMs + host.LastFrame.LayoutMs + host.LastFrame.PrepareMs);
+            game.TimeBlock(host.RunFrame, beside);
             unlit.TimeBlock(() => triangles = host.RunReferenceFrame());
+            host.OverlapPresent = false;
+            sequential.TimeBlock(host.RunFrame, beside);
+            host.OverlapPresent = true;
         }
         var gameMedian = Percentile(game.Times, 0.5);
         var unlitMedian = Percentile(unlit.Times, 0.5);
@@ -44,6 +50,9 @@ internal static class RenderRatioBench
             + $"processor time per frame (all threads, steadier on a busy machine) game {game.CpuPerFrame:F2} ms, unlit {unlit.CpuPerFrame:F2} ms, ratio {game.CpuPerFrame / unlit.CpuPerFrame:F2}; "
             + $"main thread game {game.MainThreadPerFrame:F2} ms, unlit {unlit.MainThreadPerFrame:F2} ms; "
             + $"game update, layout and view preparation {game.BesidePerFrame:F2} ms on their own thread, beside the present"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"render-ratio: the game's update beside the present {gameMedian:F2} ms (main thread {game.MainThreadPerFrame:F2} ms), "
+            + $"presented first {Percentile(sequential.Times, 0.5):F2} ms (main thread {sequential.MainThreadPerFrame:F2} ms, processor time {sequential.CpuPerFrame:F2} ms)"));
         return string.Create(CultureInfo.InvariantCulture,
             $"game {gameMedian:F2} ms, unlit {unlitMedian:F2} ms, ratio {gameMedian / unlitMedian:F2}");
     }

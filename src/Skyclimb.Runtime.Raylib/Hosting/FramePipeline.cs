@@ -42,6 +42,12 @@ internal sealed class FramePipeline : IDisposable
     /// <summary>Seconds a frame should last at least (the target frame rate's period); 0 for as fast as it goes.</summary>
     public double TargetFrameSeconds { get; set; }
 
+    /// <summary>
+    /// Whether the update runs beside the present of the frame before (the default); off, the frame before is presented
+    /// first and the update runs after it, as a frame did without the overlap (for timing one against the other).
+    /// </summary>
+    public bool Overlap { get; set; } = true;
+
     /// <summary>Whether a drawn frame waits to be presented.</summary>
     public bool HasPendingFrame => _pending;
 
@@ -68,6 +74,8 @@ internal sealed class FramePipeline : IDisposable
         WaitMilliseconds = 0;
         WaitForFrameSlot();
         _surface.PollInput();
+        if (!Overlap)
+            PresentPending();
         _worker.Start();
         try
         {

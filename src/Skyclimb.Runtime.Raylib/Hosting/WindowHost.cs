@@ -168,6 +168,16 @@ public sealed class WindowHost : IDisposable, IFrameSurface
         Frame++;
     }
 
+    /// <summary>
+    /// Whether the runtime's frame runs beside the present of the frame before (the default); off, each frame presents
+    /// the one before first, as without the overlap (the render-ratio benchmark times both).
+    /// </summary>
+    public bool OverlapPresent
+    {
+        get => _frames.Overlap;
+        set => _frames.Overlap = value;
+    }
+
     /// <summary>Shows the frame drawn last now, if it has not been shown yet.</summary>
     public void PresentPending() => _frames.PresentPending();
 
