@@ -66,6 +66,20 @@ public static class SaveGuard
     public static bool SaveInt(string key, int value, string data) =>
         Save(key, data, value, static (store, k, v) => store.SaveInt(k, v));
 
+    /// <summary>Whether <paramref name="key"/> holds <paramref name="value"/>, readable, so saving it would change nothing. Never logs.</summary>
+    public static bool Holds(string key, bool value)
+    {
+        try
+        {
+            var store = GameRuntime.Current.SaveStore;
+            return store.Exists(key) && store.LoadBool(key, !value) == value;
+        }
+        catch (SaveStoreException)
+        {
+            return false;
+        }
+    }
+
     public static bool SaveBool(string key, bool value, string data) =>
         Save(key, data, value, static (store, k, v) => store.SaveBool(k, v));
 

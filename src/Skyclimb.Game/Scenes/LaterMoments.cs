@@ -95,8 +95,9 @@ public static class LaterMoments
             host.RunUntil(() => !climbing.isClimbing && !climbing.isSliding && !climbing.isInertiaSliding, SlideSeconds);
             WaitForCoinFly(host);
         }
-        // The rehearsed world is then drawn off screen as the look-alike of the scene to come, whose player stands at
-        // the start: where the view and the sun's map aim decides what the window's renderer keeps for the real scene.
+        // The rehearsed world is then drawn off screen to warm the driver's code for what the scene's first frames draw:
+        // that is the view from the start, so the player goes back there and the camera behind it. (Where it ends up
+        // shows in no pixel of the real scene: the window's renderer starts the sun's map afresh for each world.)
         motor.SetPositionAndRotation(start, facing);
         host.Run(SettleSeconds);
     }

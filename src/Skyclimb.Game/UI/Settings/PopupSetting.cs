@@ -41,10 +41,16 @@ public sealed class PopupSetting : BasePopup
     public override void Preload()
     {
         base.Preload();
-        btnMusic?.SetState(LoadSetting(SaveKeys.PlayerMusic, "music"), true);
-        btnSound?.SetState(LoadSetting(SaveKeys.PlayerSound, "sound"), true);
+        btnMusic?.SetState(LoadSetting(SaveKeys.PlayerMusic, "music"), false);
+        btnSound?.SetState(LoadSetting(SaveKeys.PlayerSound, "sound"), false);
         ApplyMusic(btnMusic?.IsOn ?? true);
         ApplySound(btnSound?.IsOn ?? true);
+        // A switch missing from the save or unreadable there is saved back valid; one stored as it reads is not written
+        // again: every write serialises the whole save (~0.2 ms and 18 KB in the game scene's first frame).
+        if (btnMusic != null)
+            SaveSettingUnlessStored(SaveKeys.PlayerMusic, btnMusic.IsOn, "music");
+        if (btnSound != null)
+            SaveSettingUnlessStored(SaveKeys.PlayerSound, btnSound.IsOn, "sound");
         ApplyLookSensitivity(LoadLookSensitivity());
     }
 
@@ -131,4 +137,10 @@ public sealed class PopupSetting : BasePopup
     private static bool LoadSetting(string key, string what) => SaveGuard.LoadBool(key, true, what + " setting");
 
     private static void SaveSetting(string key, bool value, string what) => SaveGuard.SaveBool(key, value, what + " setting");
+
+    private static void SaveSettingUnlessStored(string key, bool value, string what)
+    {
+        if (!SaveGuard.Holds(key, value))
+            SaveSetting(key, value, what);
+    }
 }

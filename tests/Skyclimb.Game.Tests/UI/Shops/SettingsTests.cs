@@ -74,4 +74,27 @@ public sealed class SettingsTests : IDisposable
         Assert.False(UIManager.Ins.IsOpened<PopupSetting>());
         Assert.Equal(2.5f, restarted.Host.Find<VokCharacterCamera>()!.LookSensitivity);
     }
+
+    [Fact]
+    public void Switches_stored_as_they_read_are_applied_when_the_scene_comes_without_writing_the_save_again()
+    {
+        var content = GameContentBuilder.Small().Build();
+        using (var first = new GameSceneFixture(content, _data.Path))
+        {
+            first.Host.Step(2);
+            UIManager.Ins.OpenUI<PopupSetting>().btnMusic!.SwitchState();
+        }
+        using var f = new GameSceneFixture(content, _data.Path);
+        f.Host.Step(2);
+        var save = Path.Combine(_data.Path, SaveStore.DefaultFileName);
+        var written = File.GetLastWriteTimeUtc(save);
+
+        var popup = UIManager.Ins.PreloadUI<PopupSetting>();
+
+        Assert.Equal(written, File.GetLastWriteTimeUtc(save));
+        Assert.False(popup.btnMusic!.IsOn);
+        Assert.True(popup.btnSound!.IsOn);
+        Assert.True(AudioManager.Ins.audioMixer!.GetFloat("BGMVolume", out var music));
+        Assert.True(music < -40f, $"music volume {music}");
+    }
 }
