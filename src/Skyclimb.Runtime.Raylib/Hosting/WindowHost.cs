@@ -118,7 +118,10 @@ public sealed class WindowHost : IDisposable, IFrameSurface
         // A scene switch happens inside the runtime's frame, on the update's thread: the profile forgets at the join.
         if (_profile.Enabled)
             runtime.Scenes.SceneLoaded += _ => _profileResetDue = true;
-        _renderer = new SceneRenderer(_font, software ? 1280 : 2560, software ? 1 : 4, software, _profile, m => runtime.Logger.Write(LogLevel.Warning, m));
+        // The view is prepared beside the present; helper threads for its moving shadows there took cores from software
+        // GL's raster threads and cost the frame more than they saved.
+        _renderer = new SceneRenderer(_font, software ? 1280 : 2560, software ? 1 : 4, software, _profile, m => runtime.Logger.Write(LogLevel.Warning, m),
+            movingShadowHelpers: 0);
         _ui = new UiRenderer(_renderer.Textures, _renderer.TexturedBatch, _font);
         runtime.UI.FontMetrics = _ui.Metrics;
         _audio = RaylibAudioDevice.TryOpen();

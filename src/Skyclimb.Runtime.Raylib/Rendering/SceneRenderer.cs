@@ -48,6 +48,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly RangedDraw _draws = new();
     private readonly GlyphFont _font;
     private readonly GlyphFontMetrics _metrics;
+    private readonly int _movingShadowHelpers;
     private readonly Texture2D _whiteTexture;
     private readonly BatchShader? _textured = BatchShader.TryLoad(BatchShader.Textured);
     private readonly FrameProfile _profile;
@@ -82,8 +83,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <param name="shadowTaps">Filtered shadow-map samples per pixel: 4 with a GPU, 1 on software GL.</param>
     /// <param name="software">Software GL: moving casters' shadows are drawn on the CPU (see <see cref="ShadowMap"/>).</param>
     /// <param name="warn">Told once when the GL driver refuses the lit shader or the shadow map.</param>
-    public SceneRenderer(GlyphFont font, int shadowMapSize, int shadowTaps, bool software, FrameProfile profile, Action<string> warn)
+    /// <param name="movingShadowHelpers">
+    /// Helper threads that share the moving casters' shadows on the CPU. Worth it where nothing else wants the cores
+    /// then; beside software GL's present, whose raster threads fill every core, helpers only slow the raster down.
+    /// </param>
+    public SceneRenderer(GlyphFont font, int shadowMapSize, int shadowTaps, bool software, FrameProfile profile, Action<string> warn,
+        int movingShadowHelpers)
     {
+        _movingShadowHelpers = movingShadowHelpers;
         _profile = profile;
         _font = font;
         _metrics = new GlyphFontMetrics(font);
@@ -556,7 +563,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _sky = new SkyPass();
                 break;
             default:
-                _shadows = new ShadowPass(_shadowMapSize, _software, _meshes, _profile);
+                _shadows = new ShadowPass(_shadowMapSize, _software, _meshes, _profile, _movingShadowHelpers);
                 _viewObjectsMade = true;
                 if (!_lit.IsValid || !_shadows.Map.IsValid)
                     _warn("The graphics driver refused the lit shader or the shadow map; the picture may look plain.");

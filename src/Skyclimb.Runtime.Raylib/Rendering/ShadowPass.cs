@@ -28,8 +28,8 @@ internal sealed class ShadowPass : IDisposable
     private const int CpuRedrawTexelBudget = 320_000;
 
     private readonly List<TexelRect> _areas = new();
-    // The moving casters are most of a steady frame's shadow work on the CPU; three helper threads share it.
-    private readonly MovingShadowRaster _movingRaster = new(ParallelParts.UsefulHelpers(3));
+    // The moving casters are most of a steady frame's shadow work on the CPU.
+    private readonly MovingShadowRaster _movingRaster;
     private readonly BandRaster _bands = new();
     private TexelRect[] _covered = new TexelRect[64];
 
@@ -67,8 +67,10 @@ internal sealed class ShadowPass : IDisposable
 
     /// <param name="size">Texels along each side of the map.</param>
     /// <param name="movingOnCpu">Draw the moving casters on the CPU (see <see cref="ShadowMap"/>).</param>
-    public ShadowPass(int size, bool movingOnCpu, GpuMeshCache meshes, FrameProfile profile)
+    /// <param name="movingHelpers">Helper threads that share the moving casters' drawing on the CPU.</param>
+    public ShadowPass(int size, bool movingOnCpu, GpuMeshCache meshes, FrameProfile profile, int movingHelpers)
     {
+        _movingRaster = new MovingShadowRaster(movingHelpers);
         Map = new ShadowMap(size, movingOnCpu);
         Occupancy = new ShadowOccupancy(Map.Frame);
         _meshes = meshes;
