@@ -62,7 +62,7 @@ public sealed class SceneObject
         Runtime.Lifecycle.RefreshActive(this);
     }
 
-    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(ComponentActivation<T>.Make());
 
     public Component AddComponent(Component component)
     {
