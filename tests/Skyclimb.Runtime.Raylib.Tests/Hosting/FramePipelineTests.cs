@@ -72,6 +72,16 @@ public sealed class FramePipelineTests : IDisposable
     }
 
     [Fact]
+    public void Without_the_overlap_the_frame_before_is_presented_before_the_update_starts()
+    {
+        _frames.Overlap = false;
+        _frames.RunFrame();
+        _frames.RunFrame();
+
+        Assert.Equal(["poll", "update 1", "draw 1", "poll", "present 1", "update 2", "draw 2"], _events);
+    }
+
+    [Fact]
     public void The_runtimes_hooks_all_run_on_one_thread_that_is_not_the_callers()
     {
         var probe = new SceneObject("Probe").AddComponent<ThreadProbe>();
