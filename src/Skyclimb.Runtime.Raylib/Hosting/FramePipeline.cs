@@ -22,8 +22,9 @@ internal interface IFrameSurface
 /// One window frame: poll input -> [the update on a thread of its own, beside the present of the frame before] ->
 /// draw, the present left pending until the next frame. The driver of software GL draws a frame's pixels only when
 /// it is presented, and the window's thread waits meanwhile; the update (which calls nothing of the window) runs in
-/// that wait instead of after it. With a frame rate to hold and time to spare, the frame before is presented at once
-/// and the rest waited out before the poll, so a capped frame shows as early as before.
+/// that wait instead of after it. With a frame rate to hold, the polls are never less than a period apart; a frame
+/// with time to spare presents the frame before at once and waits out the rest, so a capped frame shows as early as
+/// before.
 /// </summary>
 internal sealed class FramePipeline : IDisposable
 {
@@ -106,8 +107,10 @@ internal sealed class FramePipeline : IDisposable
             FirstPresentedAt = end;
     }
 
-    // Holds the target rate: the polls are a period apart. A frame with time to spare presents the frame before first
-    // (so it shows as soon as it would without the overlap) and waits out the rest; one without overlaps its present.
+    // Holds the target rate: the polls are at least a period apart. A frame with time to spare presents the frame before
+    // first (so it shows as soon as it would without the overlap) and waits out the rest. One with less spare than a
+    // present takes still waits out the period and presents beside its update: starting it early would make the next
+    // one late, and a capped run would show frames of uneven length.
     private void WaitForFrameSlot()
     {
         var now = Stopwatch.GetTimestamp();
@@ -120,7 +123,7 @@ internal sealed class FramePipeline : IDisposable
                 now = Stopwatch.GetTimestamp();
                 spare = TargetFrameSeconds - Stopwatch.GetElapsedTime(_frameStart, now).TotalSeconds;
             }
-            if (spare > 0 && !_pending)
+            if (spare > 0)
             {
                 _surface.Wait(spare);
                 now = Stopwatch.GetTimestamp();

@@ -124,6 +124,25 @@ public sealed class FramePipelineTests : IDisposable
     }
 
     [Fact]
+    public void With_less_time_to_spare_than_a_present_takes_the_frame_still_waits_out_the_period_and_presents_beside_its_update()
+    {
+        // Each present takes longer than the period: the second frame presents early (nothing known of its length
+        // yet), the third knows better and must not start before the period is over.
+        _frames.TargetFrameSeconds = 0.5;
+        _surface.OnPresent = () => Thread.Sleep(600);
+        for (var i = 0; i < 3; i++)
+            _frames.RunFrame();
+
+        Assert.Equal(
+        [
+            "poll", "update 1", "draw 1",
+            "present 1", "poll", "update 2", "draw 2",
+            "wait", "poll", "update 3", "present 2", "draw 3",
+        ], Sorted(_events));
+        Assert.InRange(_surface.Waited, 0.25, 0.5);
+    }
+
+    [Fact]
     public void A_key_pressed_between_two_frames_reaches_the_runtime_exactly_once_even_when_a_frame_fails_before_its_input_step()
     {
         var keys = new SnapshotSource();
