@@ -172,7 +172,8 @@ public static class WindowRun
             {
                 // Logged by Absorb; the next frame goes on.
             }
-            var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            // A capped frame waits out the frame before's period first: that wait is the frame before's length.
+            var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds - host.SlotWaitMilliseconds;
             firstShown = firstShown || LogFirstPresent(runtime, host);
             if (frame == WarmUpFrame)
                 ContentWarmUp.StartInBackground(runtime.Rendering.Preload);

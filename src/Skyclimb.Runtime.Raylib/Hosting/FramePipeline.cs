@@ -58,6 +58,12 @@ internal sealed class FramePipeline : IDisposable
     /// <summary>Milliseconds the window's thread waited for the update after the present.</summary>
     public double WaitMilliseconds { get; private set; }
 
+    /// <summary>
+    /// Milliseconds the last frame waited, before its poll, for the target rate's period of the frame before to end: time
+    /// that belongs to that frame's length, not to this one's.
+    /// </summary>
+    public double SlotWaitMilliseconds { get; private set; }
+
     /// <summary>What the last update cost its thread.</summary>
     public WorkerRun LastUpdate => _worker.LastRun;
 
@@ -73,6 +79,7 @@ internal sealed class FramePipeline : IDisposable
     {
         PresentMilliseconds = 0;
         WaitMilliseconds = 0;
+        SlotWaitMilliseconds = 0;
         WaitForFrameSlot();
         _surface.PollInput();
         if (!Overlap)
@@ -126,7 +133,9 @@ internal sealed class FramePipeline : IDisposable
             if (spare > 0)
             {
                 _surface.Wait(spare);
-                now = Stopwatch.GetTimestamp();
+                var waited = Stopwatch.GetTimestamp();
+                SlotWaitMilliseconds = Stopwatch.GetElapsedTime(now, waited).TotalMilliseconds;
+                now = waited;
             }
         }
         _frameStart = now;

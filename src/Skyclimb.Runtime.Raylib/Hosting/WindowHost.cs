@@ -184,6 +184,12 @@ public sealed class WindowHost : IDisposable, IFrameSurface
     /// <summary>Shows the frame drawn last now, if it has not been shown yet.</summary>
     public void PresentPending() => _frames.PresentPending();
 
+    /// <summary>
+    /// Milliseconds the last <see cref="RunFrame"/> waited out the target rate's period of the frame before (0 uncapped):
+    /// whoever times frames by the call takes it off, or each frame's length would hold the wait of the one before.
+    /// </summary>
+    public double SlotWaitMilliseconds => _frames.SlotWaitMilliseconds;
+
     /// <summary>Stopwatch ticks at the end of the first present, or -1 before it.</summary>
     public long FirstPresentedAt => _frames.FirstPresentedAt;
 

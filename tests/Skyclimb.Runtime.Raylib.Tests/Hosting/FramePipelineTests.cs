@@ -124,12 +124,13 @@ public sealed class FramePipelineTests : IDisposable
     }
 
     [Fact]
-    public void With_less_time_to_spare_than_a_present_takes_the_frame_still_waits_out_the_period_and_presents_beside_its_update()
+    public void With_less_time_to_spare_than_a_present_takes_the_frame_still_waits_out_the_period_presents_beside_its_update_and_reports_the_wait()
     {
         // Each present takes longer than the period: the second frame presents early (nothing known of its length
         // yet), the third knows better and must not start before the period is over.
         _frames.TargetFrameSeconds = 0.5;
         _surface.OnPresent = () => Thread.Sleep(600);
+        _surface.SleepInWait = true;
         for (var i = 0; i < 3; i++)
             _frames.RunFrame();
 
@@ -140,6 +141,7 @@ public sealed class FramePipelineTests : IDisposable
             "wait", "poll", "update 3", "present 2", "draw 3",
         ], Sorted(_events));
         Assert.InRange(_surface.Waited, 0.25, 0.5);
+        Assert.InRange(_frames.SlotWaitMilliseconds, 250, 1000);
     }
 
     [Fact]
@@ -222,6 +224,8 @@ public sealed class FramePipelineTests : IDisposable
 
         public double Waited { get; private set; }
 
+        public bool SleepInWait { get; set; }
+
         public void PollInput()
         {
             Add("poll");
@@ -244,6 +248,8 @@ public sealed class FramePipelineTests : IDisposable
 
         public void Wait(double seconds)
         {
+            if (SleepInWait)
+                Thread.Sleep(TimeSpan.FromSeconds(seconds));
             Waited += seconds;
             Add("wait");
         }
